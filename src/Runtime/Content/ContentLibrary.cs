@@ -1,0 +1,121 @@
+using System.Reflection;
+
+namespace Runtime.Content;
+
+/// <summary>
+/// The content folder of a world: loads assets by path with the loader for their file kind, once
+/// each, and knows the component and record types content may name. Paths are always relative to
+/// the content folder; a path that leaves it is refused.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private readonly Dictionary<string, Asset> _assets = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
+    private readonly List<(string Suffix, IAssetLoader Loader)> _loaders = [];
+    private readonly ContentTypes _types;
+
+    public ContentLibrary(World world, string root)
+    {
+        World = world;
+        Root = Path.GetFullPath(root);
+        var assemblies = ContentTypes.GameAssemblies();
+        _types = new ContentTypes(assemblies);
+        foreach (var loaderType in _types.Implementing(typeof(IAssetLoader)))
+        {
+            var loader = (IAssetLoader)Activator.CreateInstance(loaderType)!;
+            foreach (var suffix in loader.Suffixes)
+                _loaders.Add((suffix, loader));
+        }
+        // Longest suffix first, so ".clip.yaml" wins over a general ".yaml".
+        _loaders.Sort((a, b) => b.Suffix.Length.CompareTo(a.Suffix.Length));
+    }
+
+    public World World { get; }
+
+    /// <summary>Absolute path of the content folder.</summary>
+    public string Root { get; }
+
+    /// <summary>Types content can name: components, records, enumerations.</summary>
+    public ContentTypes Types => _types;
+
+    /// <summary>Whether a file exists under the content folder at this content path.</summary>
+    public bool Exists(string path) => TryResolve(path, out var full) && File.Exists(full);
+
+    /// <summary>Absolute path of a content path, or a content error for a path outside the folder.</summary>
+    public string Resolve(string path) =>
+        TryResolve(path, out var full) ? full : throw new ContentException(path, 0, "asset paths are relative to the content folder and stay inside it");
+
+    /// <summary>
+    /// The asset at <paramref name="path"/>, loaded on first use and shared afterwards. Throws a
+    /// <see cref="ContentException"/> for a missing file, an unknown file kind, a wrong asset type,
+    /// a mistake inside the file, or a file that (through others) refers back to itself.
+    /// </summary>
+    public T Load<T>(string path) where T : Asset
+    {
+        path = Normalize(path);
+        if (!_assets.TryGetValue(path, out var asset))
+        {
+            var full = Resolve(path);
+            if (!File.Exists(full))
+                throw new ContentException(path, 0, "no such content file");
+            var loader = LoaderFor(path) ?? throw new ContentException(path, 0, "no loader reads files of this kind");
+            if (!_loading.Add(path))
+                throw new ContentException(path, 0, "the file refers back to itself");
+            try
+            {
+                asset = loader.Load(new AssetLoadContext(this, path, full));
+            }
+            catch (ContentException)
+            {
+                throw;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
+            {
+                throw new ContentException(path, 0, e.Message, e);
+            }
+            finally
+            {
+                _loading.Remove(path);
+            }
+            asset.Path = path;
+            _assets[path] = asset;
+        }
+        return asset as T ?? throw new ContentException(path, 0, $"is a {asset.GetType().Name}, not a {typeof(T).Name}");
+    }
+
+    /// <summary>Content paths of every file under <paramref name="folder"/> ending with <paramref name="suffix"/>, sorted.</summary>
+    public IReadOnlyList<string> List(string folder, string suffix)
+    {
+        var full = Resolve(folder);
+        if (!Directory.Exists(full))
+            return [];
+        return Directory.EnumerateFiles(full, "*" + suffix, SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Root, f).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    private IAssetLoader? LoaderFor(string path)
+    {
+        foreach (var (suffix, loader) in _loaders)
+        {
+            if (path.EndsWith(suffix, StringComparison.OrdinalIgnoreCase))
+                return loader;
+        }
+        return null;
+    }
+
+    private bool TryResolve(string path, out string full)
+    {
+        full = "";
+        if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path) || path.Contains('\\') || path.Contains('\0'))
+            return false;
+        var candidate = Path.GetFullPath(Path.Combine(Root, Normalize(path)));
+        if (!candidate.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return false;
+        full = candidate;
+        return true;
+    }
+
+    private static string Normalize(string path) => path.Trim().TrimStart('/');
+}

@@ -1,0 +1,8 @@
+namespace Runtime.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using Runtime.Objects;
+
+namespace Runtime.Messages;
+
+/// <summary>
+/// Calls methods by name: named messages, animation events and delayed calls. Method look-ups are
+/// cached per type and name. A called method that returns <see cref="IEnumerator"/> is started as a
+/// routine of its behaviour rather than just called, since calling an iterator runs nothing.
+/// </summary>
+public sealed class MessageDispatcher
+{
+    private const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    // Shared across worlds: it only caches immutable reflection data.
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Methods = new();
+
+    private readonly World _world;
+    private readonly object?[] _oneArgument = new object?[1];
+
+    internal MessageDispatcher(World world) => _world = world;
+
+    /// <summary>
+    /// Calls the method <paramref name="methodName"/> on every live component of <paramref name="target"/>
+    /// that has one; components without it ignore the message.
+    /// </summary>
+    public void Send(SceneObject target, string methodName) => SendCore(target, methodName, null, hasArgument: false);
+
+    /// <summary>Like <see cref="Send(SceneObject, string)"/>, passing one argument.</summary>
+    public void Send(SceneObject target, string methodName, object? argument) => SendCore(target, methodName, argument, hasArgument: true);
+
+    /// <summary>
+    /// Calls one method by name on one component. With an argument a one-parameter overload is preferred,
+    /// else the parameterless one; without one the parameterless overload is preferred, else a
+    /// one-parameter overload receives its type's default. True when a method was found.
+    /// </summary>
+    public bool Invoke(Component component, string methodName, object? argument, bool hasArgument)
+    {
+        var method = Select(component.GetType(), methodName, argument, hasArgument);
+        if (method is null)
+            return false;
+        object? result;
+        try
+        {
+            result = method.GetParameters().Length == 0
+                ? method.Invoke(component, null)
+                : method.Invoke(component, Argument(method, argument, hasArgument));
+        }
+        catch (TargetInvocationException e)
+        {
+            _world.Log.Exception(e.InnerException ?? e, $"{methodName} on {component}");
+            return true;
+        }
+        if (result is IEnumerator routine && component is Behaviour behaviour)
+            behaviour.StartRoutine(routine);
+        return true;
+    }
+
+    /// <summary>True when the component's type has a method of this name callable by message.</summary>
+    public static bool HasMethod(Type type, string methodName) => Find(type, methodName).Length > 0;
+
+    /// <summary>Calls a parameterless method by name and returns it as a routine body, or null when it is not one.</summary>
+    internal IEnumerator? InvokeForRoutine(Behaviour behaviour, string methodName)
+    {
+        var method = Select(behaviour.GetType(), methodName, null, hasArgument: false);
+        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType) || method.GetParameters().Length != 0)
+        {
+            _world.Log.Error($"{behaviour} has no routine named {methodName}.");
+            return null;
+        }
+        return (IEnumerator?)method.Invoke(behaviour, null);
+    }
+
+    private void SendCore(SceneObject target, string methodName, object? argument, bool hasArgument)
+    {
+        if (!target.IsAlive)
+            return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsAlive)
+                Invoke(component, methodName, argument, hasArgument);
+        }
+    }
+
+    private object?[] Argument(MethodInfo method, object? argument, bool hasArgument)
+    {
+        var parameterType = method.GetParameters()[0].ParameterType;
+        _oneArgument[0] = hasArgument ? Convert(argument, parameterType) : DefaultOf(parameterType);
+        return _oneArgument;
+    }
+
+    private static object? Convert(object? argument, Type parameterType)
+    {
+        if (argument is null || parameterType.IsInstanceOfType(argument))
+            return argument;
+        if (parameterType.IsEnum && argument is int number)
+            return Enum.ToObject(parameterType, number);
+        if (argument is IConvertible && typeof(IConvertible).IsAssignableFrom(parameterType))
+            return System.Convert.ChangeType(argument, parameterType, System.Globalization.CultureInfo.InvariantCulture);
+        return DefaultOf(parameterType);
+    }
+
+    private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
+
+    private static MethodInfo? Select(Type type, string methodName, object? argument, bool hasArgument)
+    {
+        var candidates = Find(type, methodName);
+        MethodInfo? none = null, one = null;
+        foreach (var method in candidates)
+        {
+            var parameters = method.GetParameters();
+            if (parameters.Length == 0)
+                none ??= method;
+            else if (one is null || (argument is not null && parameters[0].ParameterType.IsInstanceOfType(argument)))
+                one = method;
+        }
+        return hasArgument ? one ?? none : none ?? one;
+    }
+
+    private static MethodInfo[] Find(Type type, string methodName) =>
+        Methods.GetOrAdd((type, methodName), static key =>
+        {
+            var (owner, name) = key;
+            var found = new List<MethodInfo>();
+            for (var t = owner; t is not null && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (var method in t.GetMethods(AnyInstance | BindingFlags.DeclaredOnly))
+                {
+                    if (method.Name == name && method.GetParameters().Length <= 1 && !method.IsGenericMethodDefinition
+                        && !found.Any(f => f.GetBaseDefinition() == method.GetBaseDefinition()))
+                        found.Add(method);
+                }
+            }
+            return found.ToArray();
+        });
+}

@@ -1,0 +1,40 @@
+namespace Runtime.Preferences;
+
+/// <summary>Preferences that live as long as the object: for tests and headless runs.</summary>
+public class MemoryPreferenceStore : IPreferenceStore
+{
+    protected Dictionary<string, int> Ints { get; } = [];
+
+    protected Dictionary<string, string> Strings { get; } = [];
+
+    public bool HasKey(string key) => Ints.ContainsKey(key) || Strings.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => Ints.TryGetValue(key, out var value) ? value : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => Strings.TryGetValue(key, out var value) ? value : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        Strings.Remove(key);
+        Ints[key] = value;
+        Changed();
+    }
+
+    public void SetString(string key, string value)
+    {
+        Ints.Remove(key);
+        Strings[key] = value;
+        Changed();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (Ints.Remove(key) | Strings.Remove(key))
+            Changed();
+    }
+
+    /// <summary>Called after every change; a persistent store saves here.</summary>
+    protected virtual void Changed()
+    {
+    }
+}

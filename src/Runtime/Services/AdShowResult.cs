@@ -1,0 +1,8 @@
+namespace Runtime.Services;
+
+public enum AdShowResult
+{
+    Completed,
+    Skipped,
+    Failed,
+}

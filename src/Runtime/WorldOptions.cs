@@ -1,0 +1,16 @@
+using Runtime.Preferences;
+
+namespace Runtime;
+
+/// <summary>How a world is set up: its random seed, its content folder and its preference store.</summary>
+public sealed record WorldOptions
+{
+    /// <summary>Seed of the world's random source; a fixed seed makes a headless run repeat itself.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Folder holding the game's content files; null for worlds built entirely in code.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Where preferences live; an in-memory store when not given.</summary>
+    public IPreferenceStore? Preferences { get; init; }
+}
