@@ -60,6 +60,9 @@ public sealed partial class World
 
     public MessageDispatcher Messages { get; }
 
+    /// <summary>Names of the physics and interface layers.</summary>
+    public LayerTable Layers { get; } = new();
+
     /// <summary>How long each phase of the last frame took, for the developer overlay and benchmarks.</summary>
     public FrameTimings Timings { get; } = new();
 
