@@ -1,3 +1,4 @@
+using Runtime.Content;
 using Runtime.Diagnostics;
 using Runtime.Messages;
 using Runtime.Objects;
@@ -23,6 +24,7 @@ public sealed partial class World
     private readonly Dictionary<Type, WorldSystem> _systemsByType = [];
     private readonly Dictionary<Type, object> _classState = [];
     private long _sequence;
+    private ContentLibrary? _content;
 
     public World(WorldOptions? options = null)
     {
@@ -59,6 +61,10 @@ public sealed partial class World
     public RoutineScheduler Routines { get; }
 
     public MessageDispatcher Messages { get; }
+
+    /// <summary>The content folder of <see cref="WorldOptions.ContentRoot"/>; worlds built in code have none.</summary>
+    public ContentLibrary Content =>
+        _content ??= new ContentLibrary(this, Options.ContentRoot ?? throw new InvalidOperationException("This world was made without a content folder."));
 
     /// <summary>Names of the physics and interface layers.</summary>
     public LayerTable Layers { get; } = new();
