@@ -160,14 +160,15 @@ public sealed partial class World
     /// <summary>Calls a one-argument method by name on every component of <paramref name="target"/> that has it.</summary>
     public void SendMessage(SceneObject target, string methodName, object? argument) => Messages.Send(target, methodName, argument);
 
-    /// <summary>Removes now every object that does not persist across scenes (before a new scene is built).</summary>
-    internal void RemoveSceneObjects()
+    /// <summary>The roots of the loaded scene: every live root object that does not persist across scenes.</summary>
+    internal List<SceneObject> SceneRoots() =>
+        _objects.Where(o => o.Transform.Parent is null && !o.IsPersistent && o.IsAlive && !o.IsDormant).ToList();
+
+    /// <summary>Removes these objects now, running their disable and destroy steps (a scene change).</summary>
+    internal void RemoveNow(IEnumerable<SceneObject> roots)
     {
-        foreach (var candidate in _objects.ToArray())
-        {
-            if (candidate.Transform.Parent is null && !candidate.IsPersistent && candidate.IsAlive)
-                Destroy(candidate);
-        }
+        foreach (var root in roots)
+            Destroy(root);
         RemovePending();
     }
 

@@ -103,5 +103,8 @@ public sealed partial class World
         return (T)state;
     }
 
-    internal long NextSequence() => ++_sequence;
+    /// <summary>Systems in phase order, for the scene manager's notifications.</summary>
+    internal IReadOnlyList<WorldSystem> Systems => _systems;
+
+    internal long NextSequence() => Interlocked.Increment(ref _sequence);
 }

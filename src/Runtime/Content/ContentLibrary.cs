@@ -50,9 +50,21 @@ public sealed class ContentLibrary
     /// <see cref="ContentException"/> for a missing file, an unknown file kind, a wrong asset type,
     /// a mistake inside the file, or a file that (through others) refers back to itself.
     /// </summary>
-    public T Load<T>(string path) where T : Asset
+    public T Load<T>(string path) where T : Asset => (T)Load(path, typeof(T));
+
+    /// <summary>
+    /// The asset at <paramref name="path"/>, which must be a <paramref name="type"/>. Safe to call from
+    /// a background load while the main thread also loads: loading is serialised, cached assets are shared.
+    /// </summary>
+    public Asset Load(string path, Type type)
     {
         path = Normalize(path);
+        lock (_assets)
+            return LoadLocked(path, type);
+    }
+
+    private Asset LoadLocked(string path, Type type)
+    {
         if (!_assets.TryGetValue(path, out var asset))
         {
             var full = Resolve(path);
@@ -80,8 +92,11 @@ public sealed class ContentLibrary
             asset.Path = path;
             _assets[path] = asset;
         }
-        return asset as T ?? throw new ContentException(path, 0, $"is a {asset.GetType().Name}, not a {typeof(T).Name}");
+        return type.IsInstanceOfType(asset) ? asset : throw new ContentException(path, 0, $"is a {asset.GetType().Name}, not a {type.Name}");
     }
+
+    /// <summary>A reading context for a content file that is not an asset (the build list, a scene).</summary>
+    public AssetLoadContext Context(string path) => new(this, Normalize(path), Resolve(path));
 
     /// <summary>Content paths of every file under <paramref name="folder"/> ending with <paramref name="suffix"/>, sorted.</summary>
     public IReadOnlyList<string> List(string folder, string suffix)

@@ -13,6 +13,7 @@ public sealed class ComponentTypeInfo
 
     // Immutable per-type facts, shared by every world.
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
+    private static readonly ConcurrentDictionary<Type, IReadOnlyList<ContentMember>> Members = new();
 
     private ComponentTypeInfo(Type type)
     {
@@ -21,7 +22,7 @@ public sealed class ComponentTypeInfo
         HasFrame = Overrides(type, "OnFrame");
         HasPhysicsStep = Overrides(type, "OnPhysicsStep");
         HasLateFrame = Overrides(type, "OnLateFrame");
-        ContentFields = ContentFieldsOf(type);
+        ContentMembers = ContentMembersOf(type);
     }
 
     public Type Type { get; }
@@ -34,30 +35,43 @@ public sealed class ComponentTypeInfo
 
     public bool HasLateFrame { get; }
 
-    /// <summary>Public instance fields and fields marked <see cref="SceneFieldAttribute"/>, base class first, in declaration order.</summary>
-    public IReadOnlyList<FieldInfo> ContentFields { get; }
+    /// <summary>The designer-set members of the type, base class first, in declaration order.</summary>
+    public IReadOnlyList<ContentMember> ContentMembers { get; }
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
 
-    /// <summary>The designer-set fields of any class: used for components and for nested records alike.</summary>
-    public static IReadOnlyList<FieldInfo> ContentFieldsOf(Type type)
+    /// <summary>
+    /// The designer-set members of any class or struct, for components and nested records alike:
+    /// public fields, fields marked <see cref="SceneFieldAttribute"/>, and public read-write properties,
+    /// declared below <see cref="Behaviour"/> and <see cref="Component"/>.
+    /// </summary>
+    public static IReadOnlyList<ContentMember> ContentMembersOf(Type type) => Members.GetOrAdd(type, static type =>
     {
         var chain = new List<Type>();
-        for (var t = type; t is not null && t != typeof(object) && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType) && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
             chain.Insert(0, t);
-        var fields = new List<FieldInfo>();
+        var members = new List<ContentMember>();
         foreach (var t in chain)
         {
-            foreach (var field in t.GetFields(Instance | BindingFlags.DeclaredOnly).OrderBy(f => f.MetadataToken))
+            foreach (var member in t.GetMembers(Instance | BindingFlags.DeclaredOnly).OrderBy(m => m.MetadataToken))
             {
-                if (field.IsInitOnly || field.IsLiteral || field.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
-                    continue;
-                if (field.IsPublic || field.IsDefined(typeof(SceneFieldAttribute)))
-                    fields.Add(field);
+                switch (member)
+                {
+                    case FieldInfo field when !field.IsInitOnly && !field.IsLiteral
+                        && !field.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))
+                        && (field.IsPublic || field.IsDefined(typeof(SceneFieldAttribute))):
+                        members.Add(new ContentMember(field));
+                        break;
+                    case PropertyInfo property when property.GetIndexParameters().Length == 0
+                        && property.GetMethod is { IsPublic: true, IsStatic: false } && property.SetMethod is { IsPublic: true }
+                        && !property.SetMethod.ReturnParameter.GetRequiredCustomModifiers().Any(m => m.Name == "IsExternalInit"):
+                        members.Add(new ContentMember(property));
+                        break;
+                }
             }
         }
-        return fields;
-    }
+        return members;
+    });
 
     private static bool Overrides(Type type, string method)
     {

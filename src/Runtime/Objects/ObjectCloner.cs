@@ -16,9 +16,15 @@ internal sealed class ObjectCloner
     private static readonly ConcurrentDictionary<Type, bool> Copyable = new();
 
     private readonly World _world;
+    private readonly bool _asTemplate;
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
 
-    public ObjectCloner(World world) => _world = world;
+    /// <param name="asTemplate">Make the copy part of a template (a template that nests another).</param>
+    public ObjectCloner(World world, bool asTemplate = false)
+    {
+        _world = world;
+        _asTemplate = asTemplate;
+    }
 
     /// <summary>Builds a dormant copy of <paramref name="original"/>'s tree; the caller wakes it.</summary>
     public SceneObject Clone(SceneObject original, Transform? parent)
@@ -35,9 +41,10 @@ internal sealed class ObjectCloner
 
     private SceneObject CopyTree(SceneObject source, Transform? parent)
     {
-        var copy = _world.CreateDormant(source.Name, parent, isTemplate: false);
+        var copy = _world.CreateDormant(source.Name, parent, _asTemplate);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
+        copy.IsStatic = source.IsStatic;
         copy.SetActiveFlagOnly(source.ActiveSelf);
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
@@ -64,8 +71,8 @@ internal sealed class ObjectCloner
 
     private void CopyFields(object source, object target)
     {
-        foreach (var field in ComponentTypeInfo.ContentFieldsOf(source.GetType()))
-            field.SetValue(target, CopyValue(field.GetValue(source)));
+        foreach (var member in ComponentTypeInfo.ContentMembersOf(source.GetType()))
+            member.SetValue(target, CopyValue(member.GetValue(source)));
     }
 
     private object? CopyValue(object? value)

@@ -37,6 +37,9 @@ public sealed class SceneObject
 
     public Transform Transform { get; }
 
+    /// <summary>Never moves during play: its geometry may be merged and baked into navigation.</summary>
+    public bool IsStatic { get; set; }
+
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The object's own active flag.</summary>

@@ -31,6 +31,14 @@ public abstract class WorldSystem
     {
     }
 
+    /// <summary>
+    /// Frame step 3, right after a new scene's objects ran their creation and enable steps and before
+    /// any of them starts: merge static geometry, bake navigation.
+    /// </summary>
+    protected internal virtual void OnSceneLoaded(string sceneName)
+    {
+    }
+
     /// <summary>Frame step 4, once per physics step after the behaviours' physics steps.</summary>
     protected internal virtual void OnPhysicsStep(float fixedDelta)
     {

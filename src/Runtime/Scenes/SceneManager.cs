@@ -1,0 +1,172 @@
+using Runtime.Content;
+using Runtime.Systems;
+
+namespace Runtime.Scenes;
+
+/// <summary>
+/// Loads scenes of the build list: at once (at the start of the next frame) by name or number, or in
+/// the background with progress and an activation gate. A scene change builds the new scene's
+/// objects, removes the old scene's (objects kept across scenes stay), and wakes the new ones in file
+/// order. A content error keeps the current scene, is logged and kept in <see cref="LastError"/>.
+/// </summary>
+public sealed class SceneManager : WorldSystem
+{
+    private BuildList? _buildList;
+    private PendingLoad? _immediate;
+    private SceneLoadOperation? _background;
+    private string? _backgroundPath;
+
+    /// <summary>The build list, read from content on first use.</summary>
+    public BuildList BuildList => _buildList ??= ReadBuildList();
+
+    /// <summary>Name of the scene on screen; empty before the first load.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Build number of the scene on screen; -1 for none or a developer scene.</summary>
+    public int ActiveSceneIndex => BuildList.IndexOf(ActiveSceneName);
+
+    /// <summary>The last content error of a scene load ("file:line: problem"), or null.</summary>
+    public string? LastError { get; private set; }
+
+    /// <summary>Raised after a new scene's objects were created and enabled, before any of them starts.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>Loads a scene at the start of the next frame. False (and an error line) for a name not listed.</summary>
+    public bool LoadScene(string name)
+    {
+        var path = PathOf(name);
+        if (path is null)
+            return false;
+        _immediate = new PendingLoad(name, path);
+        return true;
+    }
+
+    /// <summary>Loads the scene with this build number at the start of the next frame.</summary>
+    public bool LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= BuildList.Scenes.Count)
+        {
+            World.Log.Error($"Scene number {buildIndex} is not in the build list.");
+            return false;
+        }
+        return LoadScene(BuildList.Scenes[buildIndex]);
+    }
+
+    /// <summary>
+    /// Starts preparing a scene in the background; it replaces the current scene at the start of the
+    /// first frame after it is prepared while <see cref="SceneLoadOperation.AllowActivation"/> is true.
+    /// Null (and an error line) for a name not listed.
+    /// </summary>
+    public SceneLoadOperation? LoadSceneInBackground(string name, bool allowActivation = true)
+    {
+        var path = PathOf(name);
+        if (path is null)
+            return null;
+        var operation = new SceneLoadOperation(name, BuildList.IndexOf(name), allowActivation);
+        var library = World.Content;
+        operation.Preparation = Task.Run(() => PreparedScene.Prepare(library, name, path, p => operation.Progress = p));
+        _background = operation;
+        _backgroundPath = path;
+        return operation;
+    }
+
+    protected internal override void OnSceneActivation()
+    {
+        if (_immediate is { } pending)
+        {
+            _immediate = null;
+            _background = null;
+            try
+            {
+                Activate(PreparedScene.Prepare(World.Content, pending.Name, pending.Path, _ => { }));
+            }
+            catch (ContentException e)
+            {
+                Fail(e.Message);
+            }
+            return;
+        }
+        if (_background is not { Preparation: { IsCompleted: true } task } operation)
+            return;
+        if (task.IsFaulted || task.IsCanceled)
+        {
+            _background = null;
+            var problem = task.Exception?.InnerException is ContentException content
+                ? content.Message
+                : $"{_backgroundPath}: {task.Exception?.InnerException?.Message ?? "cancelled"}";
+            operation.Error = problem;
+            operation.IsDone = true;
+            Fail(problem);
+            return;
+        }
+        operation.Progress = 0.9f;
+        if (!operation.AllowActivation)
+            return;
+        _background = null;
+        if (Activate(task.Result))
+            operation.Progress = 1f;
+        else
+            operation.Error = LastError;
+        operation.IsDone = true;
+    }
+
+    private bool Activate(PreparedScene prepared)
+    {
+        var world = World;
+        var oldRoots = world.SceneRoots();
+        var builder = new ObjectBuilder(prepared.File, template: false);
+        try
+        {
+            foreach (var entry in prepared.Objects.Children)
+                builder.Build(entry, parent: null);
+            builder.BindAll();
+        }
+        catch (ContentException e)
+        {
+            world.RemoveNow(builder.Roots);
+            Fail(e.Message);
+            return false;
+        }
+        world.RemoveNow(oldRoots);
+        ActiveSceneName = prepared.Name;
+        LastError = null;
+        foreach (var root in builder.Roots)
+        {
+            if (root.IsAlive)
+                world.Awaken(root);
+        }
+        foreach (var system in world.Systems)
+            system.OnSceneLoaded(prepared.Name);
+        SceneLoaded?.Invoke(prepared.Name);
+        return true;
+    }
+
+    private string? PathOf(string name)
+    {
+        var path = BuildList.PathOf(name);
+        if (path is null)
+            World.Log.Error($"Scene '{name}' is not in the build list.");
+        return path;
+    }
+
+    private void Fail(string problem)
+    {
+        LastError = problem;
+        World.Log.Error(problem);
+    }
+
+    private BuildList ReadBuildList()
+    {
+        try
+        {
+            return BuildList.Read(World.Content);
+        }
+        catch (ContentException e)
+        {
+            Fail(e.Message);
+            return BuildList.Empty;
+        }
+    }
+
+    private readonly record struct PendingLoad(string Name, string Path);
+}

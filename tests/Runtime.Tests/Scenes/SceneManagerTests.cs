@@ -1,0 +1,129 @@
+using Runtime.Objects;
+using Runtime.Scenes;
+using Runtime.Tests.Content;
+
+
+namespace Runtime.Tests.Scenes;
+
+public class SceneManagerTests : IDisposable
+{
+    private readonly ContentFolder _content = new();
+    private readonly World _world;
+
+    public SceneManagerTests()
+    {
+        _content.With("scenes.yaml", "scenes: [MainMenu, Level]\ndev: [Sandbox]\n")
+            .With("scenes/MainMenu.scene.yaml", "objects:\n  - name: Menu\n    components: [StepLog]\n  - name: Loader\n    components: [StepLog]\n")
+            .With("scenes/Level.scene.yaml", "objects:\n  - name: First\n    components: [StepLog]\n  - name: Second\n    components: [StepLog]\n    children: [{name: Inner, components: [StepLog]}]\n")
+            .With("dev/Sandbox.scene.yaml", "objects:\n  - name: Box\n");
+        _world = _content.NewWorld();
+    }
+
+    public void Dispose() => _content.Dispose();
+
+    private List<string> Steps => _world.ClassState<List<string>>();
+
+    [Fact]
+    public void Loading_by_name_and_by_number_replaces_the_scene_and_keeps_persistent_objects()
+    {
+        Assert.True(_world.Scenes.LoadScene(0));
+        _world.Frame(0.016f);
+        Assert.Equal(("MainMenu", 0), (_world.Scenes.ActiveSceneName, _world.Scenes.ActiveSceneIndex));
+        var loader = _world.FindObject("Loader")!;
+        _world.KeepAcrossScenes(loader);
+        var menu = _world.FindObject("Menu")!;
+
+        Assert.True(_world.Scenes.LoadScene("Level"));
+        _world.Frame(0.016f);
+        Assert.Equal(("Level", 1), (_world.Scenes.ActiveSceneName, _world.Scenes.ActiveSceneIndex));
+        Assert.False(menu.IsAlive);
+        Assert.True(loader.IsAlive && loader.ActiveInHierarchy);
+        Assert.NotNull(_world.FindObject("First"));
+
+        Assert.True(_world.Scenes.LoadScene("Sandbox"));
+        _world.Frame(0.016f);
+        Assert.Equal(("Sandbox", -1), (_world.Scenes.ActiveSceneName, _world.Scenes.ActiveSceneIndex));
+    }
+
+    [Fact]
+    public void A_scene_load_creates_and_enables_every_object_in_file_order_before_any_starts()
+    {
+        _world.Scenes.LoadScene("Level");
+        _world.Frame(0.016f);
+        Assert.Equal(
+            ["First.Create", "First.Enable", "Second.Create", "Second.Enable", "Inner.Create", "Inner.Enable", "First.Start", "Second.Start", "Inner.Start"],
+            Steps);
+    }
+
+    [Theory]
+    [InlineData("../scenes/Level")]
+    [InlineData("Missing")]
+    [InlineData("/etc/passwd")]
+    public void A_name_outside_the_build_list_is_refused_with_an_error_line(string name)
+    {
+        Assert.False(_world.Scenes.LoadScene(name));
+        Assert.Null(_world.Scenes.LoadSceneInBackground(name));
+        Assert.Contains(_world.Log.Lines, l => l.Level == Diagnostics.LogLevel.Error && l.Text == $"Scene '{name}' is not in the build list.");
+        Assert.False(_world.Scenes.LoadScene(7));
+    }
+
+    [Fact]
+    public async Task A_background_load_holds_at_exactly_point_nine_until_its_gate_opens()
+    {
+        _world.Scenes.LoadScene("MainMenu");
+        _world.Frame(0.016f);
+        var operation = _world.Scenes.LoadSceneInBackground("Level", allowActivation: false)!;
+
+        Assert.InRange(operation.Progress, 0f, 0.9f);
+        await operation.Preparation!;
+        _world.Run(0.5f);
+        Assert.Equal(0.9f, operation.Progress);
+        Assert.False(operation.IsDone);
+        Assert.Equal("MainMenu", _world.Scenes.ActiveSceneName);
+
+        operation.AllowActivation = true;
+        _world.Frame(0.016f);
+        Assert.True(operation.IsDone);
+        Assert.Equal(1f, operation.Progress);
+        Assert.Equal("Level", _world.Scenes.ActiveSceneName);
+        Assert.Null(_world.FindObject("Menu"));
+    }
+
+    [Theory]
+    [InlineData("objects:\n  - name: Broken\n    components:\n      - Everything: {note: {asset: missing.txt}}\n", 4, "could not be loaded")] // found while preparing
+    [InlineData("objects:\n  - name: Broken\n    components: [Missing]\n", 3, "unknown type 'Missing'")] // found while building
+    public async Task A_failed_background_load_reports_its_error_and_keeps_the_scene(string level, int line, string problem)
+    {
+        _content.With("scenes/Level.scene.yaml", level);
+        _world.Scenes.LoadScene("MainMenu");
+        _world.Frame(0.016f);
+
+        var operation = _world.Scenes.LoadSceneInBackground("Level")!;
+        try
+        {
+            await operation.Preparation!;
+        }
+        catch (Runtime.Content.ContentException)
+        {
+            // Reported through the operation below.
+        }
+        _world.Frame(0.016f);
+
+        Assert.True(operation.IsDone);
+        Assert.StartsWith($"scenes/Level.scene.yaml:{line}:", operation.Error);
+        Assert.Contains(problem, operation.Error);
+        Assert.Equal("MainMenu", _world.Scenes.ActiveSceneName);
+        Assert.NotNull(_world.FindObject("Menu"));
+    }
+
+    public sealed class StepLog : Behaviour
+    {
+        private List<string> Steps => World.ClassState<List<string>>();
+
+        protected internal override void OnCreate() => Steps.Add(Name + ".Create");
+
+        protected internal override void OnEnable() => Steps.Add(Name + ".Enable");
+
+        protected internal override void OnStart() => Steps.Add(Name + ".Start");
+    }
+}
