@@ -1,0 +1,87 @@
+using System.Collections;
+using Runtime.Objects;
+using Runtime.Timing;
+
+namespace Runtime.Tests.Messages;
+
+public class NamedMessageTests
+{
+    private readonly World _world = new();
+
+    [Fact]
+    public void A_message_reaches_every_component_that_has_the_method_and_others_ignore_it()
+    {
+        var zombie = _world.CreateObject("Zombie");
+        var first = zombie.AddComponent<Listener>();
+        zombie.AddComponent<Deaf>();
+        var second = zombie.AddComponent<Listener>();
+
+        _world.SendMessage(zombie, "DeathTrigger");
+        Assert.Equal(["death"], first.Heard);
+        Assert.Equal(["death"], second.Heard);
+        Assert.DoesNotContain(_world.Log.Lines, l => l.Level == Diagnostics.LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("Hit", 25, "hit 25")]
+    [InlineData("Hit", null, "hit 0")] // a one-argument method without an argument gets the default
+    [InlineData("DeathTrigger", 3, "death")] // an argument for a parameterless method is dropped
+    [InlineData("Mood", 1, "mood Angry")] // an int converts to an enum, as animation events pass them
+    public void Messages_with_and_without_an_argument_find_the_fitting_method(string method, object? argument, string heard)
+    {
+        var zombie = _world.CreateObject("Zombie");
+        var listener = zombie.AddComponent<Listener>();
+        if (argument is null)
+            _world.SendMessage(zombie, method);
+        else
+            _world.SendMessage(zombie, method, argument);
+        Assert.Equal([heard], listener.Heard);
+    }
+
+    [Fact]
+    public void A_message_naming_an_iterator_starts_it_as_a_routine()
+    {
+        var zombie = _world.CreateObject("Zombie");
+        var listener = zombie.AddComponent<Listener>();
+        _world.SendMessage(zombie, "WakeUp");
+        Assert.Equal(["wake.begin"], listener.Heard);
+        _world.Run(0.6f);
+        Assert.Equal(["wake.begin", "wake.end"], listener.Heard);
+    }
+
+    [Fact]
+    public void A_gone_object_receives_nothing()
+    {
+        var zombie = _world.CreateObject("Zombie");
+        var listener = zombie.AddComponent<Listener>();
+        _world.Destroy(zombie);
+        _world.SendMessage(zombie, "DeathTrigger");
+        Assert.Empty(listener.Heard);
+    }
+
+    public enum Feeling
+    {
+        Calm,
+        Angry,
+    }
+
+    public sealed class Listener : Behaviour
+    {
+        public List<string> Heard { get; } = [];
+
+        private void DeathTrigger() => Heard.Add("death");
+
+        public void Hit(int damage) => Heard.Add($"hit {damage}");
+
+        public void Mood(Feeling feeling) => Heard.Add($"mood {feeling}");
+
+        public IEnumerator WakeUp()
+        {
+            Heard.Add("wake.begin");
+            yield return Wait.Seconds(0.5f);
+            Heard.Add("wake.end");
+        }
+    }
+
+    public sealed class Deaf : Behaviour;
+}
