@@ -47,6 +47,7 @@ public sealed partial class AudioSource : Behaviour
     private readonly List<PlayingSound> _oneShots = new(4);
     private PlayingSound _main;
     private bool _mainPlaying;
+    private AudioSystem? _system;
 
     /// <summary>True while the main sound or a one-shot plays; a sound ends at its clip's length divided by the pitch, unless it loops.</summary>
     public bool IsPlaying => _mainPlaying || _oneShots.Count > 0;
@@ -123,9 +124,12 @@ public sealed partial class AudioSource : Behaviour
         return near / distance * (far - distance) / (far - near);
     }
 
+    // Kept once: playing must not look the system up on every call.
+    private AudioSystem Audio => _system ??= World.Audio;
+
     protected internal override void OnEnable()
     {
-        World.Audio.AddSource(this);
+        Audio.AddSource(this);
         if (PlayOnEnable && Clip is not null)
             Play();
     }
@@ -133,9 +137,9 @@ public sealed partial class AudioSource : Behaviour
     protected internal override void OnDisable()
     {
         Stop();
-        World.Audio.RemoveSource(this);
+        Audio.RemoveSource(this);
     }
 
     private PlayingSound Start(AudioClip clip, float volumeScale) =>
-        new() { Id = World.Audio.NextVoiceId(), Clip = clip, VolumeScale = volumeScale, Fresh = true };
+        new() { Id = Audio.NextVoiceId(), Clip = clip, VolumeScale = volumeScale, Fresh = true };
 }

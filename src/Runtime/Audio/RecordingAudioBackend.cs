@@ -11,7 +11,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public const int HistoryLimit = 256;
 
     private readonly List<AudioVoice> _lastVoices = [];
-    private readonly List<AudioVoice> _started = [];
+    private readonly List<AudioVoice> _started = new(HistoryLimit);
     private int _highestId;
 
     /// <summary>Frames submitted so far.</summary>

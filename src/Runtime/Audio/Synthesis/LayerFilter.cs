@@ -5,6 +5,8 @@ namespace Runtime.Audio.Synthesis;
 /// <summary>One filter of a layer's chain with its ranges drawn, run over the layer's samples in time order.</summary>
 internal sealed class LayerFilter
 {
+    private const int ControlInterval = 8;
+
     private readonly FilterType _type;
     private readonly StateVariableFilter[] _stages;
     private readonly float _sampleRate;
@@ -51,7 +53,8 @@ internal sealed class LayerFilter
                 samples[i] = Vowel(samples[i], time);
                 continue;
             }
-            if (moving)
+            // Cutoffs move slowly against the sample rate, so coefficients follow every few samples.
+            if (moving && (i & (ControlInterval - 1)) == 0)
             {
                 var cutoff = _cutoff.At(time);
                 if (_moves)

@@ -42,10 +42,11 @@ internal static class LayerRenderer
             new LayerFilter(filter, draws, Rate).Process(buffer);
 
         var gain = layer.Gain.Draw(draws, geometric: false);
+        var constantLevel = Decibels.ToGain(gain.At(0f));
         var fadeFrames = Math.Min(buffer.Length, (int)(EndFade * Rate));
         for (var i = 0; i < buffer.Length; i++)
         {
-            var level = Decibels.ToGain(gain.At(i / Rate));
+            var level = gain.IsConstant ? constantLevel : Decibels.ToGain(gain.At(i / Rate));
             var fromEnd = buffer.Length - i;
             if (fromEnd <= fadeFrames)
                 level *= (float)fromEnd / (fadeFrames + 1);

@@ -89,9 +89,11 @@ public static class RecipeRenderer
             return;
         }
         var pan = layer.Pan.Draw(draws, geometric: false);
+        VoiceMixer.PanGains(pan.At(0f), out var left, out var right);
         for (var i = 0; i < count; i++)
         {
-            VoiceMixer.PanGains(pan.At(i / Rate), out var left, out var right);
+            if (!pan.IsConstant)
+                VoiceMixer.PanGains(pan.At(i / Rate), out left, out right);
             var at = (startFrame + i) * 2;
             mix[at] += samples[i] * left;
             mix[at + 1] += samples[i] * right;
