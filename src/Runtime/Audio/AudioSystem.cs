@@ -62,17 +62,6 @@ public sealed partial class AudioSystem : WorldSystem
         return source;
     }
 
-    /// <summary>Linear gain of a mixer group now, after its own level and its parents'; 1 without a mixer or for an unknown name.</summary>
-    public float GroupGain(string group)
-    {
-        var index = Mixer?.IndexOfGroup(group) ?? -1;
-        if (Mixer is null || index < 0)
-            return 1f;
-        Span<float> gains = stackalloc float[Mixer.Groups.Count];
-        StateOf(Mixer).ComputeGains(gains);
-        return gains[index];
-    }
-
     protected internal override void OnAttached()
     {
         if (World.Options.ContentRoot is null || !World.Content.Exists(MixerPath))

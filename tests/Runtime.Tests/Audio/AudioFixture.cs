@@ -57,7 +57,7 @@ public class AudioFixture
         return mixer;
     }
 
-    /// <summary>The voice of the last frame's end with this id.</summary>
+    /// <summary>The voice at <paramref name="index"/> of the last frame's end.</summary>
     public AudioVoice Voice(int index = 0) => Audio.Voices[index];
 
     public void Frames(int count, float seconds = 0.1f)

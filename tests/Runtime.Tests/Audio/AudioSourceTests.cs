@@ -196,4 +196,22 @@ public class AudioSourceTests
         _audio.Frames(3);
         Assert.Equal(0.3f, source.Time, 3);
     }
+
+    [Fact]
+    public void The_backend_gets_every_frame_s_voices_and_hears_of_each_sound_once_as_it_starts()
+    {
+        var source = Started(_second);
+        source.PlayOneShot(_short);
+        _audio.Frames(2);
+
+        Assert.Equal(3, _audio.Backend.Frames);
+        Assert.Equal(_audio.Audio.Voices.ToArray(), _audio.Backend.LastVoices);
+        Assert.Equal([_second, _short], _audio.Backend.Started.Select(v => v.Clip));
+        Assert.All(_audio.Backend.Started, v => Assert.Equal(0.0, v.Position));
+
+        _audio.Backend.ClearHistory();
+        source.Play();
+        _audio.Frames(1);
+        Assert.Equal(_second, Assert.Single(_audio.Backend.Started).Clip);
+    }
 }

@@ -15,6 +15,7 @@ internal sealed class LayerFilter
     private readonly float _peakGain;
     private readonly bool _moves;
     private readonly VowelCurve? _vowels;
+    private readonly float[] _bandGains = new float[Formants.Count];
     private CurveTrack _cutoff;
     private Modulator _movement;
     private int _vowelSegment;
@@ -48,13 +49,14 @@ internal sealed class LayerFilter
         for (var i = 0; i < samples.Length; i++)
         {
             var time = i / _sampleRate;
+            // Cutoffs and formants move slowly against the sample rate, so coefficients follow every few samples.
+            var retune = (i & (ControlInterval - 1)) == 0;
             if (_type == FilterType.Vowel)
             {
-                samples[i] = Vowel(samples[i], time);
+                samples[i] = Vowel(samples[i], time, retune);
                 continue;
             }
-            // Cutoffs move slowly against the sample rate, so coefficients follow every few samples.
-            if (moving && (i & (ControlInterval - 1)) == 0)
+            if (moving && retune)
             {
                 var cutoff = _cutoff.At(time);
                 if (_moves)
@@ -69,7 +71,17 @@ internal sealed class LayerFilter
         }
     }
 
-    private float Vowel(float input, float time)
+    private float Vowel(float input, float time, bool retune)
+    {
+        var output = 0f;
+        if (retune)
+            TuneFormants(time);
+        for (var band = 0; band < Formants.Count; band++)
+            output += _stages[band].Process(input, FilterType.Bandpass) * _bandGains[band];
+        return output;
+    }
+
+    private void TuneFormants(float time)
     {
         var points = _vowels!.Points;
         while (_vowelSegment < points.Count - 1 && time >= points[_vowelSegment + 1].Time)
@@ -78,14 +90,12 @@ internal sealed class LayerFilter
         var to = _vowelSegment < points.Count - 1 ? points[_vowelSegment + 1] : from;
         var span = to.Time - from.Time;
         var t = span <= 0f || time <= from.Time ? 0f : MathF.Min(1f, (time - from.Time) / span);
-        var output = 0f;
         for (var band = 0; band < Formants.Count; band++)
         {
             Formants.Band(from.Vowel, to.Vowel, t, band, out var frequency, out var level, out var bandwidth);
             frequency *= _shift;
             _stages[band].Tune(frequency, frequency / (bandwidth * _shift), _sampleRate);
-            output += _stages[band].Process(input, FilterType.Bandpass) * Decibels.ToGain(level);
+            _bandGains[band] = Decibels.ToGain(level);
         }
-        return output;
     }
 }

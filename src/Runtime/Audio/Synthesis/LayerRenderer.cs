@@ -76,7 +76,7 @@ internal static class LayerRenderer
                 hz *= MathF.Pow(2f, vibrato.Next() / 12f);
             var sum = 0f;
             for (var v = 0; v < voices.Length; v++)
-                sum += voices[v].Next(hz * detunes[v], Rate);
+                sum += voices[v].Next(Oscillator.Step(hz * detunes[v], Rate));
             buffer[i] = sum * voiceGain;
         }
     }
@@ -96,14 +96,20 @@ internal static class LayerRenderer
                 var gain = noteGain / MathF.Sqrt(voices.Length);
                 var first = (int)(at * Rate);
                 var last = Math.Min(buffer.Length, first + (int)MathF.Ceiling(envelope.Duration * Rate));
+                var steps = new float[voices.Length];
+                for (var v = 0; v < voices.Length; v++)
+                    steps[v] = Oscillator.Step(pitch * detunes[v], Rate);
                 for (var i = first; i < last; i++)
                 {
-                    var hz = pitch;
                     if (layer.Vibrato is not null)
-                        hz *= MathF.Pow(2f, vibrato.Next() / 12f);
+                    {
+                        var bend = MathF.Pow(2f, vibrato.Next() / 12f);
+                        for (var v = 0; v < voices.Length; v++)
+                            steps[v] = Oscillator.Step(pitch * detunes[v] * bend, Rate);
+                    }
                     var sum = 0f;
                     for (var v = 0; v < voices.Length; v++)
-                        sum += voices[v].Next(hz * detunes[v], Rate);
+                        sum += voices[v].Next(steps[v]);
                     buffer[i] += sum * gain * envelope.At((i - first) / Rate);
                 }
             }

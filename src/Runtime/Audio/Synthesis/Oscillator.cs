@@ -8,10 +8,12 @@ internal struct Oscillator(Waveform wave, double phase, float width)
 {
     private double _phase = phase;
 
-    /// <summary>The next sample in -1..1 at <paramref name="frequency"/> Hz.</summary>
-    public float Next(float frequency, float sampleRate)
+    /// <summary>Share of a cycle per sample for <paramref name="frequency"/> Hz, kept below the rate's half.</summary>
+    public static float Step(float frequency, float sampleRate) => Math.Clamp(frequency / sampleRate, 0f, 0.5f);
+
+    /// <summary>The next sample in -1..1, advancing <paramref name="step"/> of a cycle (see <see cref="Step"/>).</summary>
+    public float Next(float step)
     {
-        var step = Math.Clamp(frequency / sampleRate, 0f, 0.5f);
         var t = (float)_phase;
         float value;
         switch (wave)
