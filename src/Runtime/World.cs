@@ -76,11 +76,11 @@ public sealed partial class World
     public void MakeCurrent() => _current = this;
 
     /// <summary>The system of type T, created and attached on first use.</summary>
-    public T GetSystem<T>() where T : WorldSystem, new()
+    public T GetSystem<T>() where T : WorldSystem, new() =>
+        _systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : AddSystem(new T());
+
+    private T AddSystem<T>(T system) where T : WorldSystem
     {
-        if (_systemsByType.TryGetValue(typeof(T), out var existing))
-            return (T)existing;
-        var system = new T();
         system.Attach(this);
         _systemsByType[typeof(T)] = system;
         var index = _systems.FindIndex(s => s.Order > system.Order);

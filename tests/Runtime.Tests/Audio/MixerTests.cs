@@ -1,3 +1,4 @@
+using Runtime.Scenes;
 using Runtime.Audio;
 using Runtime.Content;
 using Runtime.Diagnostics;
@@ -87,8 +88,10 @@ public class MixerTests
         audio.Frames(1);
 
         // The next scene: every scene object goes, new ones are built in the same world.
-        world.RemoveSceneObjects();
-        Assert.Empty(world.Objects);
+        world.Scenes.LoadScene("MainMenu");
+        world.Frame(0.016f);
+        Assert.Equal("MainMenu", world.Scenes.ActiveSceneName);
+        Assert.DoesNotContain(world.Objects, o => o.Get<AudioSource>() is not null);
         var next = new AudioFixture(world);
         var music = next.Source(AudioFixture.Clip(5f));
         music.OutputGroup = "music";
