@@ -20,28 +20,32 @@ internal sealed class ClipBinding
     /// <summary>Indices of the targets this clip drives.</summary>
     public int[] Targets { get; }
 
-    /// <summary>Adds the clip's values at <paramref name="place"/> seconds, with <paramref name="weight"/>, to the mixer.</summary>
-    public void Sample(float place, float weight, PoseBinding pose, PoseMixer mixer)
+    /// <summary>
+    /// Adds the clip's values at <paramref name="place"/> seconds, with <paramref name="weight"/>, to the
+    /// mixer. Axes without a curve take their value from <paramref name="baseValues"/> (per slot) and,
+    /// for rotations, <paramref name="baseEuler"/> (per target).
+    /// </summary>
+    public void Sample(float place, float weight, PoseBinding pose, PoseMixer mixer, float[] baseValues, Vector3[] baseEuler)
     {
         if (weight <= 0f)
             return;
         Span<float> values = stackalloc float[4];
-        var rest = pose.Rest;
         foreach (var entry in _entries)
         {
             var target = pose.Targets[entry.Target];
             var channels = entry.Channels;
             if (target.Part == AnimatedPart.LocalRotation)
             {
+                var rest = baseEuler[target.Index];
                 var euler = new Vector3(
-                    channels[0]?.Evaluate(place) ?? target.RestEuler.X,
-                    channels[1]?.Evaluate(place) ?? target.RestEuler.Y,
-                    channels[2]?.Evaluate(place) ?? target.RestEuler.Z);
+                    channels[0]?.Evaluate(place) ?? rest.X,
+                    channels[1]?.Evaluate(place) ?? rest.Y,
+                    channels[2]?.Evaluate(place) ?? rest.Z);
                 mixer.AddRotation(target, Maths3D.Euler(euler), weight);
                 continue;
             }
             for (var c = 0; c < channels.Length; c++)
-                values[c] = channels[c]?.Evaluate(place) ?? rest[target.Offset + c];
+                values[c] = channels[c]?.Evaluate(place) ?? baseValues[target.Offset + c];
             mixer.Add(target, values[..channels.Length], weight);
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Runtime.Objects;
 
 namespace Runtime.Animation;
@@ -23,6 +24,8 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     private HashSet<string>? _unknown;
     private PoseBinding? _pose;
     private PoseMixer? _mixer;
+    private float[] _baseValues = [];
+    private Vector3[] _baseEuler = [];
     private ClipState? _playing;
 
     /// <summary>Whether any clip is playing. A Once clip stops at its end; Loop, PingPong and ClampForever play until stopped.</summary>
@@ -60,6 +63,9 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         if (state == _playing)
             return true;
         Stop();
+        // Axes the clip leaves alone keep the values they have now.
+        if (state.Binding is { } binding)
+            _pose!.Capture(binding.Targets, _baseValues, _baseEuler);
         state.Playhead = state.Speed < 0f ? state.Length : 0.0;
         state.JustStarted = true;
         state.IsPlaying = true;
@@ -111,7 +117,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         var pose = _pose!;
         var binding = state.Binding!;
         _mixer!.Clear(binding.Targets, pose);
-        binding.Sample(PlaybackSweep.Place(time, clip.Length, wrap), 1f, pose, _mixer);
+        binding.Sample(PlaybackSweep.Place(time, clip.Length, wrap), 1f, pose, _mixer, _baseValues, _baseEuler);
         _mixer.Normalize(binding.Targets, pose);
         _mixer.BlendInto(pose.Final, binding.Targets, pose, 1f);
         pose.Apply();
@@ -149,5 +155,9 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         pose.Seal();
         _pose = pose;
         _mixer = new PoseMixer(pose);
+        _baseValues = (float[])pose.Rest.Clone();
+        _baseEuler = (Vector3[])pose.RestEuler.Clone();
+        if (_playing?.Binding is { } playing)
+            pose.Capture(playing.Targets, _baseValues, _baseEuler);
     }
 }

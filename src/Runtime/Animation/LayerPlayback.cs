@@ -159,7 +159,7 @@ internal sealed partial class LayerPlayback
                 continue;
             var clip = info.Motions[i].Clip;
             var place = PlaybackSweep.Place(time * clip.Length, clip.Length, PlaybackSweep.WrapOf(clip.WrapMode));
-            bindings[i].Sample(place, share * weights[i], pose, Mixer);
+            bindings[i].Sample(place, share * weights[i], pose, Mixer, pose.Rest, pose.RestEuler);
         }
     }
 

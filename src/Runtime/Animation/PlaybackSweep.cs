@@ -38,24 +38,37 @@ internal static class PlaybackSweep
 
     /// <summary>
     /// Appends the events passed between <paramref name="from"/> and <paramref name="to"/> (either
-    /// direction) in the order they are passed. <paramref name="includeStart"/> counts an event exactly
-    /// at <paramref name="from"/>, for the first step after playback starts.
+    /// direction) in the order they are passed. <paramref name="includeStart"/> also counts the events
+    /// exactly at <paramref name="from"/>, for the first step after playback starts.
     /// </summary>
     public static void CollectEvents(IReadOnlyList<ClipEvent> events, double from, double to, bool includeStart, float length, PlaybackWrap wrap, List<ClipEvent> passed)
     {
-        if (events.Count == 0 || (from == to && !includeStart))
+        if (events.Count == 0)
             return;
         var forward = to >= from;
-        // The window in playback time; each bound is open or closed so that consecutive frames share no instant.
+        if (includeStart)
+        {
+            // Playback begins here: events at this very place count, those "before" it never happened.
+            var place = wrap == PlaybackWrap.Clamp ? Place(from, length, wrap) : PlaceInPiece(from, PieceAt(from, forward, length), length, wrap);
+            for (var n = 0; n < events.Count; n++)
+            {
+                var e = events[forward ? n : events.Count - 1 - n];
+                if (Math.Abs(e.Time - place) <= Tolerance)
+                    passed.Add(e);
+            }
+        }
+        if (from == to)
+            return;
+        // The window in playback time, open at the start and closed at the end, so consecutive frames share no instant.
         double lo, hi;
         if (forward)
         {
-            lo = includeStart ? from - Tolerance : from + Tolerance;
+            lo = from + Tolerance;
             hi = to + Tolerance;
         }
         else
         {
-            hi = includeStart ? from + Tolerance : from - Tolerance;
+            hi = from - Tolerance;
             lo = to - Tolerance;
         }
 
@@ -105,7 +118,7 @@ internal static class PlaybackSweep
         // A few thousand passes in one frame would mean a broken clip length; stop there rather than hang.
         for (var guard = 0; guard < 4096 && (forward ? t < to : t > to); guard++)
         {
-            var piece = forward ? Math.Floor(t / length) : Math.Ceiling(t / length) - 1.0;
+            var piece = PieceAt(t, forward, length);
             var boundary = forward ? (piece + 1.0) * length : piece * length;
             var next = forward ? Math.Min(boundary, to) : Math.Max(boundary, to);
             if (next == t)
@@ -145,6 +158,10 @@ internal static class PlaybackSweep
                 passed.Add(e);
         }
     }
+
+    // The pass through the clip that playback at `time` is in, going on in the given direction.
+    private static double PieceAt(double time, bool forward, float length) =>
+        forward ? Math.Floor(time / length) : Math.Ceiling(time / length) - 1.0;
 
     private static float PlaceInPiece(double time, double piece, float length, PlaybackWrap wrap)
     {

@@ -29,6 +29,9 @@ internal sealed class PoseBinding
     /// <summary>Values at binding, per slot.</summary>
     public float[] Rest { get; private set; } = [];
 
+    /// <summary>Euler degrees of each rotation target at binding, per target.</summary>
+    public Vector3[] RestEuler { get; private set; } = [];
+
     /// <summary>The pose to write, per slot; players fill it every frame before <see cref="Apply"/>.</summary>
     public float[] Final { get; private set; } = [];
 
@@ -70,33 +73,50 @@ internal sealed class PoseBinding
     public void Seal()
     {
         Rest = new float[_width];
-        Span<float> values = stackalloc float[4];
+        RestEuler = new Vector3[_targets.Count];
         foreach (var target in _targets)
-        {
-            switch (target.Part)
-            {
-                case AnimatedPart.LocalPosition:
-                    Store(target.Offset, target.Transform.LocalPosition);
-                    break;
-                case AnimatedPart.LocalScale:
-                    Store(target.Offset, target.Transform.LocalScale);
-                    break;
-                case AnimatedPart.LocalRotation:
-                    var q = target.Transform.LocalRotation;
-                    Rest[target.Offset] = q.X;
-                    Rest[target.Offset + 1] = q.Y;
-                    Rest[target.Offset + 2] = q.Z;
-                    Rest[target.Offset + 3] = q.W;
-                    target.RestEuler = Maths3D.ToEuler(q);
-                    break;
-                case AnimatedPart.Member:
-                    target.Member!.Read(target.Component!, values);
-                    values[..target.Width].CopyTo(Rest.AsSpan(target.Offset));
-                    break;
-            }
-        }
+            Read(target, Rest, RestEuler);
         Final = (float[])Rest.Clone();
         _written = (float[])Rest.Clone();
+    }
+
+    /// <summary>
+    /// Reads the current values of some targets into <paramref name="values"/> and
+    /// <paramref name="euler"/> (pose-sized buffers), and takes them as last written.
+    /// </summary>
+    public void Capture(int[] targets, float[] values, Vector3[] euler)
+    {
+        foreach (var index in targets)
+        {
+            var target = _targets[index];
+            Read(target, values, euler);
+            values.AsSpan(target.Offset, target.Width).CopyTo(_written.AsSpan(target.Offset));
+        }
+    }
+
+    private static void Read(PoseTarget target, float[] values, Vector3[] euler)
+    {
+        var slots = values.AsSpan(target.Offset, target.Width);
+        switch (target.Part)
+        {
+            case AnimatedPart.LocalPosition:
+                Store(slots, target.Transform.LocalPosition);
+                break;
+            case AnimatedPart.LocalScale:
+                Store(slots, target.Transform.LocalScale);
+                break;
+            case AnimatedPart.LocalRotation:
+                var q = target.Transform.LocalRotation;
+                slots[0] = q.X;
+                slots[1] = q.Y;
+                slots[2] = q.Z;
+                slots[3] = q.W;
+                euler[target.Index] = Maths3D.ToEuler(q);
+                break;
+            case AnimatedPart.Member:
+                target.Member!.Read(target.Component!, slots);
+                break;
+        }
     }
 
     /// <summary>Starts a frame's pose from the rest pose (the animator's base).</summary>
@@ -145,11 +165,11 @@ internal sealed class PoseBinding
         return index;
     }
 
-    private void Store(int offset, Vector3 value)
+    private static void Store(Span<float> slots, Vector3 value)
     {
-        Rest[offset] = value.X;
-        Rest[offset + 1] = value.Y;
-        Rest[offset + 2] = value.Z;
+        slots[0] = value.X;
+        slots[1] = value.Y;
+        slots[2] = value.Z;
     }
 
     private void Warn(AnimationClip clip, ClipCurve curve, string problem) =>

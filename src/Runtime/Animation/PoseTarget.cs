@@ -1,4 +1,3 @@
-using System.Numerics;
 using Runtime.Objects;
 
 namespace Runtime.Animation;
@@ -36,7 +35,4 @@ internal sealed class PoseTarget
     public Component? Component { get; }
 
     public AnimatedMember? Member { get; }
-
-    /// <summary>Euler degrees of the rotation at binding, for axes a clip leaves alone.</summary>
-    public Vector3 RestEuler { get; set; }
 }
