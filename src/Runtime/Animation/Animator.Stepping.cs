@@ -8,6 +8,8 @@ public sealed partial class Animator
 {
     void IAnimated.Animate(float delta)
     {
+        if ((_boundController != Controller || Controller is null) && !Prepare())
+            return;
         var parameters = _parameters!;
         var scaled = delta * Speed;
         _root = default;

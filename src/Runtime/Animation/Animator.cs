@@ -12,7 +12,7 @@ namespace Runtime.Animation;
 /// </summary>
 public sealed partial class Animator : Behaviour, IAnimated
 {
-    /// <summary>The controller; read when the animator is enabled.</summary>
+    /// <summary>The controller. Giving an enabled animator another one starts it over in that one's default states.</summary>
     public AnimatorController? Controller;
 
     /// <summary>
@@ -78,10 +78,20 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     protected internal override void OnEnable()
     {
+        Prepare();
+        World.Animation.Register(this);
+    }
+
+    protected internal override void OnDisable() => World.Animation.Unregister(this);
+
+    // Binds the controller's clips if it is new and starts every layer over in its default state.
+    // False without a controller: the animator then stays still.
+    private bool Prepare()
+    {
         if (Controller is null)
         {
             WarnOnce("", $"Animator on '{Name}' has no controller and stays still.");
-            return;
+            return false;
         }
         EnsureValues();
         if (_boundController != Controller)
@@ -91,10 +101,8 @@ public sealed partial class Animator : Behaviour, IAnimated
         _root = default;
         DeltaPosition = Vector3.Zero;
         DeltaRotation = Quaternion.Identity;
-        World.Animation.Register(this);
+        return true;
     }
-
-    protected internal override void OnDisable() => World.Animation.Unregister(this);
 
     // Ties every clip of the controller to the objects below this one, once per controller.
     private void Bind(AnimatorController controller)

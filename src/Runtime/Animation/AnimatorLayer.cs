@@ -30,15 +30,4 @@ public sealed class AnimatorLayer
 
     /// <summary>Transitions tried from whatever state is current, before the current state's own.</summary>
     public IReadOnlyList<AnimatorTransition> AnyState { get; }
-
-    /// <summary>Index of the state with this name, or -1.</summary>
-    public int FindState(string name)
-    {
-        for (var i = 0; i < States.Count; i++)
-        {
-            if (States[i].Name == name)
-                return i;
-        }
-        return -1;
-    }
 }

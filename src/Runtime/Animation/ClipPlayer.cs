@@ -31,14 +31,8 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     /// <summary>Whether any clip is playing. A Once clip stops at its end; Loop, PingPong and ClampForever play until stopped.</summary>
     public bool IsPlaying => _playing is not null;
 
-    /// <summary>The clip playing now, or null.</summary>
-    public ClipState? Playing => _playing;
-
     /// <summary>Whether the clip of this name is playing.</summary>
     public bool IsPlayingClip(string name) => _playing?.Name == name;
-
-    /// <summary>The state of every clip of the player.</summary>
-    public IReadOnlyCollection<ClipState> States => StatesByName().Values;
 
     /// <summary>The state of the clip of this name; null, with an error logged once, when the player has no such clip.</summary>
     public ClipState? GetState(string name)

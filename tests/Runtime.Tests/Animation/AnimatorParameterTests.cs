@@ -124,14 +124,18 @@ public class AnimatorParameterTests : IDisposable
     }
 
     [Fact]
-    public void An_animator_without_a_controller_warns_once_and_stays_still()
+    public void An_animator_without_a_controller_warns_once_and_stays_still_until_it_gets_one()
     {
         var animator = _fixture.Rig("Empty").AddComponent<Animator>();
         animator.Object.SetActive(true);
         animator.SetBool("Walking", true);
         _fixture.Run(0.1f);
         Assert.Equal("", animator.CurrentState());
-        Assert.Equal(0, _fixture.World.Animation.Count);
-        Assert.Contains("Animator on 'Empty' has no controller and stays still.", _fixture.World.Log.Lines.Select(l => l.Text));
+        Assert.Single(_fixture.World.Log.Lines, l => l.Text == "Animator on 'Empty' has no controller and stays still.");
+
+        animator.Controller = _fixture.Controller("animators/p.animator.yaml");
+        animator.SetBool("Walking", true);
+        _fixture.Run(0.1f);
+        Assert.True(animator.IsInState("Aim"));
     }
 }
