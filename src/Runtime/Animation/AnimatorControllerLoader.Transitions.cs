@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Runtime.Content;
 using YamlDotNet.RepresentationModel;
 
@@ -76,49 +77,47 @@ public sealed partial class AnimatorControllerLoader
 
     private static TransitionCondition ReadCondition(AssetLoadContext context, YamlNode node, Dictionary<string, AnimatorParameter> parameters)
     {
-        var words = YamlValues.String(context, node).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        switch (words.Length)
+        var text = YamlValues.String(context, node).Trim();
+        var match = ConditionPattern().Match(text);
+        if (!match.Success)
+            throw context.Error(node, $"'{text}' is not a condition: write \"Name\", \"not Name\" or \"Name > value\" (also <, ==, !=)");
+        var parameter = FindParameter(context, node, match.Groups["name"].Value, parameters);
+        if (match.Groups["not"].Success)
         {
-            case 1:
-            {
-                var parameter = FindParameter(context, node, words[0], parameters);
-                if (parameter.Kind is not (AnimatorParameterKind.Bool or AnimatorParameterKind.Trigger))
-                    throw context.Error(node, $"'{parameter.Name}' is a {KindName(parameter)}; compare it, e.g. \"{parameter.Name} > 0\"");
-                return new TransitionCondition(parameter.Index, ConditionMode.If, 0.0);
-            }
-            case 2 when words[0] == "not":
-            {
-                var parameter = FindParameter(context, node, words[1], parameters);
-                if (parameter.Kind != AnimatorParameterKind.Bool)
-                    throw context.Error(node, $"'not' tests a bool; '{parameter.Name}' is a {KindName(parameter)}");
-                return new TransitionCondition(parameter.Index, ConditionMode.IfNot, 0.0);
-            }
-            case 3:
-            {
-                var parameter = FindParameter(context, node, words[0], parameters);
-                var mode = words[1] switch
-                {
-                    ">" => ConditionMode.Greater,
-                    "<" => ConditionMode.Less,
-                    "==" => ConditionMode.Equals,
-                    "!=" => ConditionMode.NotEqual,
-                    var other => throw context.Error(node, $"'{other}' is not a comparison (>, <, ==, !=)"),
-                };
-                if (parameter.Kind is not (AnimatorParameterKind.Int or AnimatorParameterKind.Float))
-                    throw context.Error(node, $"'{parameter.Name}' is a {KindName(parameter)}; only ints and floats are compared");
-                if (!double.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var threshold) || !double.IsFinite(threshold))
-                    throw context.Error(node, $"'{words[2]}' is not a number");
-                if (parameter.Kind == AnimatorParameterKind.Int && threshold != Math.Floor(threshold))
-                    throw context.Error(node, $"'{parameter.Name}' is an int; compare it with a whole number");
-                // Float parameters hold single-precision values: compare against the same precision.
-                if (parameter.Kind == AnimatorParameterKind.Float)
-                    threshold = (float)threshold;
-                return new TransitionCondition(parameter.Index, mode, threshold);
-            }
-            default:
-                throw context.Error(node, "a condition is \"Name\", \"not Name\" or \"Name > value\" (also <, ==, !=)");
+            if (parameter.Kind != AnimatorParameterKind.Bool)
+                throw context.Error(node, $"'not' tests a bool; '{parameter.Name}' is a {KindName(parameter)}");
+            return new TransitionCondition(parameter.Index, ConditionMode.IfNot, 0.0);
         }
+        if (!match.Groups["op"].Success)
+        {
+            if (parameter.Kind is not (AnimatorParameterKind.Bool or AnimatorParameterKind.Trigger))
+                throw context.Error(node, $"'{parameter.Name}' is a {KindName(parameter)}; compare it, e.g. \"{parameter.Name} > 0\"");
+            return new TransitionCondition(parameter.Index, ConditionMode.If, 0.0);
+        }
+
+        var mode = match.Groups["op"].Value switch
+        {
+            ">" => ConditionMode.Greater,
+            "<" => ConditionMode.Less,
+            "==" => ConditionMode.Equals,
+            _ => ConditionMode.NotEqual,
+        };
+        if (parameter.Kind is not (AnimatorParameterKind.Int or AnimatorParameterKind.Float))
+            throw context.Error(node, $"'{parameter.Name}' is a {KindName(parameter)}; only ints and floats are compared");
+        var number = match.Groups["value"].Value;
+        if (!double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var threshold) || !double.IsFinite(threshold))
+            throw context.Error(node, $"'{number}' is not a number");
+        if (parameter.Kind == AnimatorParameterKind.Int && threshold != Math.Floor(threshold))
+            throw context.Error(node, $"'{parameter.Name}' is an int; compare it with a whole number");
+        // Float parameters hold single-precision values: compare against the same precision.
+        if (parameter.Kind == AnimatorParameterKind.Float)
+            threshold = (float)threshold;
+        return new TransitionCondition(parameter.Index, mode, threshold);
     }
+
+    // "Name", "not Name", or "Name op value" with op one of > < == != and spaces optional around it.
+    [GeneratedRegex(@"^(?:(?<not>not)\s+(?<name>[^\s<>=!]+)|(?<name>[^\s<>=!]+)(?:\s*(?<op>==|!=|>|<)\s*(?<value>\S+))?)$", RegexOptions.CultureInvariant)]
+    private static partial Regex ConditionPattern();
 
     private static string KindName(AnimatorParameter parameter) => parameter.Kind.ToString().ToLowerInvariant();
 }

@@ -49,7 +49,7 @@ public class ControllerLoadingTests : IDisposable
                   Die:
                 transitions:
                   - {from: any, to: Die, when: [Die]}
-                  - {from: [Stand, Turn], to: Stand, when: [Walking, not Awake, IdleState != 3, TurnAngle > 0.5], exitTime: 0.75, blend: 0.2}
+                  - {from: [Stand, Turn], to: Stand, when: [Walking, not Awake, IdleState!=3, TurnAngle > 0.5], exitTime: 0.75, blend: 0.2}
               - {name: Upper, weight: 0.5, states: {Empty: }}
             """);
         var controller = _fixture.Controller("animators/x.animator.yaml");
@@ -88,7 +88,8 @@ public class ControllerLoadingTests : IDisposable
     [InlineData("layers:\n  - states: {A: }\n    transitions:\n      - {from: A, to: A, when: [Missing]}\n", 4, "no parameter 'Missing'")]
     [InlineData("parameters: {N: int}\nlayers:\n  - states: {A: }\n    transitions:\n      - {from: A, to: A, when: [N]}\n", 5, "compare it")]
     [InlineData("parameters: {T: trigger}\nlayers:\n  - states: {A: }\n    transitions:\n      - {from: A, to: A, when: [not T]}\n", 5, "'not' tests a bool")]
-    [InlineData("parameters: {N: int}\nlayers:\n  - states: {A: }\n    transitions:\n      - {from: A, to: A, when: [N >= 2]}\n", 5, "not a comparison")]
+    [InlineData("parameters: {N: int}\nlayers:\n  - states: {A: }\n    transitions:\n      - {from: A, to: A, when: [N >= 2]}\n", 5, "is not a condition")]
+    [InlineData("parameters: {N: int}\nlayers:\n  - states: {A: }\n    transitions:\n      - {from: A, to: A, when: [N > two]}\n", 5, "'two' is not a number")]
     [InlineData("parameters: {N: int}\nlayers:\n  - states: {A: }\n    transitions:\n      - {from: A, to: A, when: [N == 2.5]}\n", 5, "whole number")]
     [InlineData("parameters: {On: bool}\nlayers:\n  - states: {A: }\n    transitions:\n      - {from: A, to: A, when: [On], canTransitionToSelf: true}\n", 5, "for transitions from any state")]
     [InlineData("parameters: {On: bool}\nlayers:\n  - states: {A: }\n    transitions:\n      - {from: [A, B], to: A, when: [On]}\n", 5, "no state 'B'")]
