@@ -11,7 +11,7 @@ public sealed partial class Animator
         if ((_boundController != Controller || Controller is null) && !Prepare())
             return;
         var parameters = _parameters!;
-        var scaled = delta * Speed;
+        var scaled = Speed > 0f ? delta * Speed : 0f;
         _root = default;
         for (var l = 0; l < _layers.Length; l++)
         {

@@ -21,7 +21,7 @@ public sealed partial class Animator : Behaviour, IAnimated
     /// </summary>
     public bool ApplyRootMotion;
 
-    /// <summary>Factor on the playback speed of every state, 1 for normal speed.</summary>
+    /// <summary>Factor on the playback speed of every state: 1 for normal speed, 0 (or less) holds every state still.</summary>
     public float Speed = 1f;
 
     private readonly ClipEventSender _events = new();

@@ -6,6 +6,8 @@ namespace Runtime.Animation;
 /// </summary>
 public sealed class ClipState
 {
+    private float _speed = 1f;
+
     internal ClipState(AnimationClip clip) => Clip = clip;
 
     public AnimationClip Clip { get; }
@@ -19,8 +21,12 @@ public sealed class ClipState
     /// <summary>The wrap mode; Default uses the clip's own, and a clip whose own is Default plays once.</summary>
     public WrapMode WrapMode { get; set; } = WrapMode.Default;
 
-    /// <summary>Factor on the playback speed; negative plays backward (from the end when started).</summary>
-    public float Speed { get; set; } = 1f;
+    /// <summary>Factor on the playback speed; negative plays backward (from the end when started). A value that is not finite is ignored.</summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = float.IsFinite(value) ? value : _speed;
+    }
 
     /// <summary>
     /// Seconds of playback since the clip's start, growing past the length while it loops. Setting it

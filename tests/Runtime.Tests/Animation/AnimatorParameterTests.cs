@@ -50,6 +50,19 @@ public class AnimatorParameterTests : IDisposable
     }
 
     [Fact]
+    public void Every_animator_keeps_its_own_values_also_a_copy_of_one()
+    {
+        var first = NewAnimator();
+        var copy = _fixture.World.Instantiate(first.Object).Get<Animator>()!;
+        Assert.Same(first.Controller, copy.Controller);
+        first.SetBool("Walking", true);
+        _fixture.Run(0.1f);
+        Assert.True(first.IsInState("Aim"));
+        Assert.True(copy.IsInState("Idle"));
+        Assert.False(copy.GetBool("Walking"));
+    }
+
+    [Fact]
     public void Parameters_may_be_set_before_the_animator_is_first_enabled()
     {
         var rig = _fixture.Rig("Gun");

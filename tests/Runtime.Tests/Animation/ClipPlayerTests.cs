@@ -138,6 +138,20 @@ public class ClipPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Playback_follows_scaled_time_and_stands_still_at_time_scale_zero()
+    {
+        var (player, box, _) = NewPlayer();
+        player.Play("slide-loop");
+        _fixture.World.Time.TimeScale = 0.5f;
+        Run(0.5f);
+        Assert.Equal(2.5f, box.LocalPosition.X, 3);
+        _fixture.World.Time.TimeScale = 0f;
+        Run(0.5f);
+        Assert.Equal(2.5f, box.LocalPosition.X, 3);
+        Assert.True(player.IsPlaying);
+    }
+
+    [Fact]
     public void The_default_clip_plays_when_enabled_with_play_automatically()
     {
         var (player, box, _) = NewPlayer(playAutomatically: true);
