@@ -76,18 +76,8 @@ public sealed partial class World
     public void MakeCurrent() => _current = this;
 
     /// <summary>The system of type T, created and attached on first use.</summary>
-    public T GetSystem<T>() where T : WorldSystem, new()
-    {
-        if (_systemsByType.TryGetValue(typeof(T), out var existing))
-            return (T)existing;
-        var system = new T();
-        system.Attach(this);
-        _systemsByType[typeof(T)] = system;
-        var index = _systems.FindIndex(s => s.Order > system.Order);
-        _systems.Insert(index < 0 ? _systems.Count : index, system);
-        system.OnAttached();
-        return system;
-    }
+    public T GetSystem<T>() where T : WorldSystem, new() =>
+        _systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : AttachSystem(new T());
 
     /// <summary>The system of type T when it was ever used, else null.</summary>
     public T? FindSystem<T>() where T : WorldSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
@@ -104,4 +94,15 @@ public sealed partial class World
     }
 
     internal long NextSequence() => ++_sequence;
+
+    // Apart from GetSystem so that the look-up, called every frame, allocates no closure.
+    private T AttachSystem<T>(T system) where T : WorldSystem
+    {
+        system.Attach(this);
+        _systemsByType[typeof(T)] = system;
+        var index = _systems.FindIndex(s => s.Order > system.Order);
+        _systems.Insert(index < 0 ? _systems.Count : index, system);
+        system.OnAttached();
+        return system;
+    }
 }
