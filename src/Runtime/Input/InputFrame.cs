@@ -21,7 +21,10 @@ public sealed class InputFrame
     /// <summary>Mouse cursor position in screen pixels.</summary>
     public Vector2 MousePosition { get; set; }
 
-    /// <summary>Set for a frame when the system took every touch away (focus lost): active touches end as Canceled.</summary>
+    /// <summary>
+    /// Set for one frame when the system took every touch away (focus lost): active touches end as
+    /// Canceled. The host clears it again; a finger still reported afterwards begins anew.
+    /// </summary>
     public bool CancelTouches { get; set; }
 
     internal KeySet Keys => _keys;
@@ -32,12 +35,13 @@ public sealed class InputFrame
 
     internal ReadOnlySpan<float> Axes => _axes;
 
+    /// <summary>Reports a key as down or up.</summary>
     public void SetKey(Key key, bool held) => _keys.Set(key, held);
 
-    public bool IsKeyHeld(Key key) => _keys.Contains(key);
-
+    /// <summary>Reports a mouse button as down or up; the left one held also makes the touch of pointer -1.</summary>
     public void SetMouseButton(MouseButton button, bool held) => _mouseButtons = SetBit(_mouseButtons, (int)button, held);
 
+    /// <summary>Reports a gamepad button as down or up.</summary>
     public void SetGamepadButton(GamepadButton button, bool held) => _gamepadButtons = SetBit(_gamepadButtons, (int)button, held);
 
     /// <summary>Sets an axis; sticks are clamped to -1..1 and triggers to 0..1.</summary>

@@ -17,8 +17,10 @@ public sealed partial class InputSystem
     /// </summary>
     public ReadOnlySpan<Touch> Touches => CollectionsMarshal.AsSpan(_touches);
 
+    /// <summary>Entries in this frame's touch list.</summary>
     public int TouchCount => _touches.Count;
 
+    /// <summary>The touch at a place in this frame's list (0 is the first finger, or the mouse alone).</summary>
     public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>The touch with this pointer id in this frame's list, in any phase.</summary>

@@ -46,6 +46,7 @@ public sealed partial class InputSystem : WorldSystem
         _fed = true;
     }
 
+    /// <summary>The key is down in this frame.</summary>
     public bool IsHeld(Key key) => _keys.Contains(key);
 
     /// <summary>The key went down since the last frame.</summary>
@@ -54,16 +55,22 @@ public sealed partial class InputSystem : WorldSystem
     /// <summary>The key came up since the last frame.</summary>
     public bool WasReleased(Key key) => !_keys.Contains(key) && _previousKeys.Contains(key);
 
+    /// <summary>The mouse button is down in this frame.</summary>
     public bool IsHeld(MouseButton button) => Bit(_mouseButtons, (int)button);
 
+    /// <summary>The mouse button went down since the last frame.</summary>
     public bool WasPressed(MouseButton button) => Bit(_mouseButtons, (int)button) && !Bit(_previousMouseButtons, (int)button);
 
+    /// <summary>The mouse button came up since the last frame.</summary>
     public bool WasReleased(MouseButton button) => !Bit(_mouseButtons, (int)button) && Bit(_previousMouseButtons, (int)button);
 
+    /// <summary>The gamepad button is down in this frame.</summary>
     public bool IsHeld(GamepadButton button) => Bit(_gamepadButtons, (int)button);
 
+    /// <summary>The gamepad button went down since the last frame.</summary>
     public bool WasPressed(GamepadButton button) => Bit(_gamepadButtons, (int)button) && !Bit(_previousGamepadButtons, (int)button);
 
+    /// <summary>The gamepad button came up since the last frame.</summary>
     public bool WasReleased(GamepadButton button) => !Bit(_gamepadButtons, (int)button) && Bit(_previousGamepadButtons, (int)button);
 
     /// <summary>A gamepad axis: sticks -1..1 (+Y up), triggers 0..1; 0 without a gamepad.</summary>

@@ -11,8 +11,10 @@ public sealed class DrawList
 {
     private readonly List<DrawCommand> _commands = [];
 
+    /// <summary>This frame's commands, first drawn first.</summary>
     public ReadOnlySpan<DrawCommand> Commands => CollectionsMarshal.AsSpan(_commands);
 
+    /// <summary>How many commands this frame has.</summary>
     public int Count => _commands.Count;
 
     internal void Clear() => _commands.Clear();

@@ -34,9 +34,6 @@ public sealed partial class InterfaceSystem : WorldSystem
     /// <summary>What to draw this frame, rebuilt at the end of every frame.</summary>
     public DrawList DrawList { get; } = new();
 
-    /// <summary>Enabled canvases, in drawing order.</summary>
-    public IReadOnlyList<Canvas> Canvases => _canvases;
-
     /// <summary>
     /// The object of the topmost graphic that catches touches at a window point, or null, as the
     /// event system would find it now. Lays the interface out first; costs one pass over the elements.

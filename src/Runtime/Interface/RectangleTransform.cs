@@ -43,9 +43,6 @@ public sealed class RectangleTransform : Component
     /// <summary>Width and height in canvas units (before this element's scale).</summary>
     public Vector2 Size => (AnchorMax - AnchorMin) * ParentSize(out _) + SizeDelta;
 
-    /// <summary>The rectangle in the element's own local units, relative to the pivot.</summary>
-    public Vector2 LocalMin => -Pivot * Size;
-
     /// <summary>The nearest canvas up the hierarchy, or null for an element outside any canvas.</summary>
     public Canvas? Canvas => Object.GetInParent<Canvas>();
 

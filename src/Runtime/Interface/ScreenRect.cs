@@ -5,8 +5,10 @@ namespace Runtime.Interface;
 /// <summary>An axis-aligned rectangle in screen pixels: bottom-left corner, +Y up.</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
+    /// <summary>The bottom-left corner.</summary>
     public Vector2 Min => new(X, Y);
 
+    /// <summary>The top-right corner.</summary>
     public Vector2 Max => new(X + Width, Y + Height);
 
     public Vector2 Size => new(Width, Height);
@@ -15,6 +17,4 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 
     /// <summary>Edges included, so a point on the border of two rectangles hits the one on top.</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
-
-    public static ScreenRect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 }

@@ -47,9 +47,6 @@ public sealed class Slider : Selectable, IPointerMoveReceiver
         set => Value = MinValue + (MaxValue - MinValue) * Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Sets the value without firing the hook.</summary>
-    public void SetValueWithoutNotify(float value) => Set(value, notify: false);
-
     protected internal override void OnEnable()
     {
         base.OnEnable();

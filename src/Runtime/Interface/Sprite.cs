@@ -12,6 +12,7 @@ public sealed class Sprite : Asset
 {
     private readonly byte[] _pixels;
 
+    /// <summary>Wraps painted pixels (kept, not copied): four bytes per pixel, top row first.</summary>
     public Sprite(int width, int height, byte[] pixels, Vector4 border)
     {
         if (width <= 0 || height <= 0)
@@ -24,8 +25,10 @@ public sealed class Sprite : Asset
         Border = border;
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>Slice border in pixels as (left, bottom, right, top), for sliced images.</summary>

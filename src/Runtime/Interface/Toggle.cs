@@ -38,13 +38,6 @@ public sealed class Toggle : Selectable, IPointerClickReceiver
         }
     }
 
-    /// <summary>Sets the value without firing the hook (for code restoring a saved state).</summary>
-    public void SetIsOnWithoutNotify(bool value)
-    {
-        _isOn = value;
-        ShowCheckMark();
-    }
-
     protected internal override void OnEnable()
     {
         base.OnEnable();

@@ -32,10 +32,6 @@ public class ToggleTests
         _scene.Tap(0, new Vector2(100f, 100f));
         Assert.Equal(["High:True", "High:False"], _changes);
         Assert.False(toggle.CheckMark.Enabled);
-
-        toggle.SetIsOnWithoutNotify(true);
-        Assert.Equal(2, _changes.Count);
-        Assert.True(toggle.IsOn);
     }
 
     [Fact]

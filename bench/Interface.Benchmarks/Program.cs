@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Interface.Benchmarks.HudFrameBenchmarks).Assembly).Run(args);
