@@ -14,6 +14,7 @@ public sealed class ComponentTypeInfo
     // Immutable per-type facts, shared by every world.
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
     private static readonly ConcurrentDictionary<Type, IReadOnlyList<ContentMember>> Members = new();
+    private static readonly ConcurrentDictionary<Type, IReadOnlyList<FieldInfo>> Storage = new();
 
     private ComponentTypeInfo(Type type)
     {
@@ -71,6 +72,34 @@ public sealed class ComponentTypeInfo
             }
         }
         return members;
+    });
+
+    /// <summary>
+    /// The fields that hold a type's designer-set state, which instantiation copies: public fields,
+    /// fields marked <see cref="SceneFieldAttribute"/> and the storage of public read-write
+    /// auto-properties. Copying storage rather than calling setters keeps a copy from firing hooks.
+    /// </summary>
+    public static IReadOnlyList<FieldInfo> StorageFieldsOf(Type type) => Storage.GetOrAdd(type, static type =>
+    {
+        var autoProperties = new HashSet<string>(StringComparer.Ordinal);
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType) && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var property in t.GetProperties(Instance | BindingFlags.DeclaredOnly))
+            {
+                if (property.GetMethod is { IsPublic: true } && property.SetMethod is { IsPublic: true })
+                    autoProperties.Add($"<{property.Name}>k__BackingField");
+            }
+            foreach (var field in t.GetFields(Instance | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsInitOnly || field.IsLiteral)
+                    continue;
+                if (autoProperties.Contains(field.Name)
+                    || (!field.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)) && (field.IsPublic || field.IsDefined(typeof(SceneFieldAttribute)))))
+                    fields.Add(field);
+            }
+        }
+        return fields;
     });
 
     private static bool Overrides(Type type, string method)

@@ -71,8 +71,8 @@ internal sealed class ObjectCloner
 
     private void CopyFields(object source, object target)
     {
-        foreach (var member in ComponentTypeInfo.ContentMembersOf(source.GetType()))
-            member.SetValue(target, CopyValue(member.GetValue(source)));
+        foreach (var field in ComponentTypeInfo.StorageFieldsOf(source.GetType()))
+            field.SetValue(target, CopyValue(field.GetValue(source)));
     }
 
     private object? CopyValue(object? value)
