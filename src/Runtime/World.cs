@@ -80,7 +80,12 @@ public sealed partial class World
     {
         if (_systemsByType.TryGetValue(typeof(T), out var existing))
             return (T)existing;
-        var system = new T();
+        return AttachSystem(new T());
+    }
+
+    // Apart from GetSystem, so the look-up that runs every frame allocates no closure for the lambda below.
+    private T AttachSystem<T>(T system) where T : WorldSystem
+    {
         system.Attach(this);
         _systemsByType[typeof(T)] = system;
         var index = _systems.FindIndex(s => s.Order > system.Order);
