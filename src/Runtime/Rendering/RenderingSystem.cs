@@ -25,6 +25,7 @@ public sealed partial class RenderingSystem : WorldSystem
     private long _rigActivations;
     private int _sortIds;
     private Atmosphere? _defaultAtmosphere;
+    private Mesh? _quad;
 
     /// <summary>After navigation and animation, so particles start from where animation left their emitters.</summary>
     public override int Order => 1000;
@@ -40,7 +41,7 @@ public sealed partial class RenderingSystem : WorldSystem
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
 
     /// <summary>The one-metre quad in the XY plane facing +Z that decals are drawn with.</summary>
-    public Mesh QuadMesh => Primitive(new MeshRecipe { Kind = PrimitiveKind.Quad });
+    public Mesh QuadMesh => _quad ??= Primitive(new MeshRecipe { Kind = PrimitiveKind.Quad });
 
     /// <summary>The world's mesh for a primitive recipe, built on first request and shared after.</summary>
     public Mesh Primitive(MeshRecipe recipe)

@@ -67,10 +67,20 @@ public sealed class RecipeReader
         return node is null ? null : YamlValues.String(Context, node);
     }
 
+    /// <summary>An enumeration value written in lower case ("multiply", "transparent").</summary>
     public T Enum<T>(string key, T fallback) where T : struct, System.Enum
     {
         var node = Node(key);
-        return node is null ? fallback : YamlValues.Enum<T>(Context, node);
+        if (node is null)
+            return fallback;
+        var text = YamlValues.String(Context, node);
+        foreach (var value in System.Enum.GetValues<T>())
+        {
+            if (string.Equals(value.ToString(), text, StringComparison.OrdinalIgnoreCase))
+                return value;
+        }
+        var names = string.Join(", ", System.Enum.GetNames<T>().Select(n => n.ToLowerInvariant()));
+        throw Context.Error(node, $"'{text}' is not one of {names}");
     }
 
     public Vector4 Color(string key, Vector4 fallback)

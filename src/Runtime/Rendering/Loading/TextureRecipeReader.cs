@@ -63,12 +63,12 @@ public static class TextureRecipeReader
                 Ridged = r.Bool("ridged", false),
                 Threshold = r.Node("threshold") is { } t ? YamlValues.Float(context, t) : null,
                 Softness = r.Float("softness", 0.05f, 0f, 1f),
-                Colors = r.Colors("colors", [Vector4.Zero, Vector4.One]),
+                Colors = r.Colors("colors", [new Vector4(0f, 0f, 0f, 1f), Vector4.One]),
             },
             "gradient" => new GradientLayer
             {
                 Direction = r.Enum("direction", GradientDirection.Vertical),
-                Colors = r.Colors("colors", [Vector4.Zero, Vector4.One]),
+                Colors = r.Colors("colors", [new Vector4(0f, 0f, 0f, 1f), Vector4.One]),
             },
             "planks" => new PlanksLayer
             {

@@ -7,7 +7,7 @@ public sealed class GradientLayer : TextureLayer
 {
     public GradientDirection Direction { get; init; }
 
-    public Vector4[] Colors { get; init; } = [Vector4.Zero, Vector4.One];
+    public Vector4[] Colors { get; init; } = [new Vector4(0f, 0f, 0f, 1f), Vector4.One];
 
     public override Vector4 Sample(float u, float v)
     {
