@@ -68,8 +68,23 @@ public static class GradientNoise
             ix = Wrap(ix, periodX);
         if (periodY > 0)
             iy = Wrap(iy, periodY);
-        var angle = NoiseHash.Unit(NoiseHash.Hash(ix, iy, seed)) * MathF.Tau;
-        return MathF.Cos(angle) * dx + MathF.Sin(angle) * dy;
+        var g = (int)(NoiseHash.Hash(ix, iy, seed) >> 27) * 2;
+        return Gradients[g] * dx + Gradients[g + 1] * dy;
+    }
+
+    // Thirty-two unit directions evenly round the circle: a table look-up instead of a sine and a cosine per corner.
+    private static readonly float[] Gradients = MakeGradients();
+
+    private static float[] MakeGradients()
+    {
+        var table = new float[64];
+        for (var i = 0; i < 32; i++)
+        {
+            var angle = (i + 0.5f) * MathF.Tau / 32f;
+            table[i * 2] = MathF.Cos(angle);
+            table[i * 2 + 1] = MathF.Sin(angle);
+        }
+        return table;
     }
 
     private static int Wrap(int value, int period)

@@ -58,9 +58,11 @@ public sealed class PlanksLayer : TextureLayer
         var color = TextureMath.Vary(Color, Variation, pieceHash);
         var streakPeriod = Boards * 10;
         var streak = GradientNoise.Fractal((along + NoiseHash.Unit(pieceHash)) * 3f, across * 10f, 3, streakPeriod, 3, 0.6f, Seed + 17);
-        var lines = 0.5f + 0.5f * MathF.Sin((across * 10f + streak * 2.5f) * MathF.Tau);
+        // Thin dark grain lines, wavy where the streak noise bends them.
+        var wave = 0.5f + 0.5f * MathF.Sin((across * 9f + streak * 3f) * MathF.Tau);
+        var lines = wave * wave * wave;
         var fine = GradientNoise.Sample(along * 40f, across * 60f, 40, Boards * 60, Seed + 31);
-        var shade = 1f + Grain * (0.45f * streak + 0.3f * (lines - 0.5f) + 0.15f * fine);
+        var shade = 1f + Grain * (0.4f * streak - 0.75f * (lines - 0.25f) + 0.2f * fine);
 
         shade *= Knot(inBoard, inLength, pieceHash);
         // Worn, darker edges beside each gap.
@@ -81,6 +83,6 @@ public sealed class PlanksLayer : TextureLayer
             return 1f;
         var core = 1f - TextureMath.Smooth(radius * 0.5f, radius, d);
         var ring = 0.5f + 0.5f * MathF.Cos(d / radius * MathF.PI * 3f);
-        return 1f - 0.55f * core - 0.12f * ring * (1f - TextureMath.Smooth(radius, radius * 2.2f, d));
+        return 1f - 0.35f * core - 0.15f * ring * (1f - TextureMath.Smooth(radius * 0.5f, radius * 2.2f, d));
     }
 }

@@ -32,7 +32,7 @@ public sealed class RustLayer : TextureLayer
         var rust = Vector4.Lerp(RustColor, DarkColor, TextureMath.Smooth(0.35f, 0.75f, depth));
         var cells = Scale * 10;
         CellNoise.Sample(u * cells, v * cells, cells, 1f, Seed + 3, out var nearest, out _, out var cell);
-        if (nearest < 0.18f && NoiseHash.Unit(cell) < 0.5f)
+        if (nearest < 0.12f && NoiseHash.Unit(cell) < 0.3f)
             rust = TextureMath.Shade(DarkColor, 0.7f);
         return Vector4.Lerp(metal, rust, rusted);
     }

@@ -34,7 +34,8 @@ public static class TextureMath
     public static Vector4 Vary(Vector4 color, float variation, uint hash)
     {
         var brightness = 1f + variation * NoiseHash.Signed(hash);
-        var hue = variation * 0.35f;
+        // Mostly brightness: a strong hue shift turns wood and stone pink and green.
+        var hue = variation * 0.12f;
         return new Vector4(
             color.X * brightness * (1f + hue * NoiseHash.Signed(hash * 747796405u + 1u)),
             color.Y * brightness * (1f + hue * NoiseHash.Signed(hash * 2891336453u + 7u)),

@@ -27,23 +27,26 @@ public sealed class TextureRecipe
     public Texture Render()
     {
         var pixels = new byte[Width * Height * 4];
-        for (var y = 0; y < Height; y++)
-        {
-            var v = (y + 0.5f) / Height;
-            for (var x = 0; x < Width; x++)
-            {
-                var u = (x + 0.5f) / Width;
-                var color = Vector4.Zero;
-                foreach (var layer in Layers)
-                    color = Compose(color, layer.Sample(u, v), layer.Blend, layer.Opacity);
-                var i = (y * Width + x) * 4;
-                pixels[i] = ToByte(color.X);
-                pixels[i + 1] = ToByte(color.Y);
-                pixels[i + 2] = ToByte(color.Z);
-                pixels[i + 3] = ToByte(color.W);
-            }
-        }
+        // Every pixel depends on its coordinates alone, so rows render side by side with the same result.
+        Parallel.For(0, Height, y => RenderRow(pixels, y));
         return new Texture(Width, Height, pixels);
+    }
+
+    private void RenderRow(byte[] pixels, int y)
+    {
+        var v = (y + 0.5f) / Height;
+        for (var x = 0; x < Width; x++)
+        {
+            var u = (x + 0.5f) / Width;
+            var color = Vector4.Zero;
+            foreach (var layer in Layers)
+                color = Compose(color, layer.Sample(u, v), layer.Blend, layer.Opacity);
+            var i = (y * Width + x) * 4;
+            pixels[i] = ToByte(color.X);
+            pixels[i + 1] = ToByte(color.Y);
+            pixels[i + 2] = ToByte(color.Z);
+            pixels[i + 3] = ToByte(color.W);
+        }
     }
 
     /// <summary>One layer's colour over what is under it.</summary>
