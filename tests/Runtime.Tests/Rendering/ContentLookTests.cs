@@ -69,12 +69,23 @@ public class ContentLookTests
     {
         var model = ContentWorld.Content.Load<Model>(path);
         var bounds = SoftwareRasterizer.BoundsOf(model);
-        var eye = bounds.Center + Vector3.Normalize(new Vector3(0.55f, 0.35f, -1f)) * bounds.Size.Length() * 1.6f;
-        var picture = new SoftwareRasterizer(240, 320, eye, bounds.Center);
-        picture.Draw(model, Matrix4x4.Identity);
-        Assert.True(picture.Covered > 500);
+        var distance = bounds.Size.Length() * 1.6f;
+        // Models face +Z: one view from the front-left, one from the side.
+        var front = new SoftwareRasterizer(240, 320, bounds.Center + Vector3.Normalize(new Vector3(-0.55f, 0.3f, 1f)) * distance, bounds.Center);
+        var side = new SoftwareRasterizer(240, 320, bounds.Center + Vector3.Normalize(new Vector3(1f, 0.15f, 0.05f)) * distance, bounds.Center);
+        front.Draw(model, Matrix4x4.Identity);
+        side.Draw(model, Matrix4x4.Identity);
+        Assert.True(front.Covered > 500 && side.Covered > 300);
         if (ContentFolder.PreviewOutput() is { } output)
-            PngWriter.Save(Path.Combine(output, "model-" + Path.GetFileName(path).Replace(".model.yaml", ".png")), 240, 320, picture.Pixels);
+        {
+            var both = new byte[480 * 320 * 4];
+            for (var y = 0; y < 320; y++)
+            {
+                front.Pixels.AsSpan(y * 240 * 4, 240 * 4).CopyTo(both.AsSpan(y * 480 * 4));
+                side.Pixels.AsSpan(y * 240 * 4, 240 * 4).CopyTo(both.AsSpan(y * 480 * 4 + 240 * 4));
+            }
+            PngWriter.Save(Path.Combine(output, "model-" + Path.GetFileName(path).Replace(".model.yaml", ".png")), 480, 320, both);
+        }
     }
 
     [Fact]
