@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Rendering.Benchmarks.DrawListBenchmarks).Assembly).Run(args);
