@@ -87,9 +87,6 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>A cycle is running and new particles are being born.</summary>
     public bool IsEmitting => _emitting;
 
-    /// <summary>Seconds into the current emission cycle.</summary>
-    public float CycleTime => _cycleTime;
-
     /// <summary>The box around the live particles (their sizes included) in <see cref="Space"/>.</summary>
     public Bounds Bounds => _bounds;
 

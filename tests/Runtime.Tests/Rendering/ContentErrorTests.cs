@@ -25,6 +25,8 @@ public class ContentErrorTests
         { "models/c.model.yaml", "parts:\n  - name: Arm\n  - name: Arm\n", 3, "named 'Arm'" },
         { "models/d.model.yaml", "parts:\n  - name: A/B\n", 2, "no '/'" },
         { "models/e.model.yaml", "parts:\n  - name: Body\n    mesh: {primitive: capsule, radius: 1, height: 1}\n    material: m.material.yaml\n", 3, "at least twice its radius" },
+        { "models/g.model.yaml", "parts:\n  - name: Eyes\n    material: m.material.yaml\n    mesh: {primitive: box}\n    shapes:\n      - {primitive: sphere, size: 2}\n", 6, "both 'mesh' and 'shapes'" },
+        { "models/h.model.yaml", "parts:\n  - name: Eyes\n    material: m.material.yaml\n    shapes:\n      - {primitive: sphere, size: 2}\n", 5, "unknown key 'size'" },
         { "models/f.mesh.yaml", "primitive: terrain\nresolution: 300\n", 2, "must lie in 1..254" },
         { "settings/graphics.presets.yaml", "default: ultra\nlevels:\n  - name: low\n  - name: medium\n  - name: high\n", 1, "'default' must be low, medium or high" },
         { "settings/x/graphics.presets.yaml", "default: low\nlevels:\n  - name: low\n  - name: high\n  - name: medium\n", 4, "must be named 'medium'" },

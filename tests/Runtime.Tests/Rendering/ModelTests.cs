@@ -78,4 +78,26 @@ public class ModelTests
         Assert.Single(copy.Transform.Find("Pole")!.Children);
         Assert.Equal(6, world.Rendering.Renderers.Count);
     }
+
+    [Fact]
+    public void Shapes_of_one_part_join_into_one_renderer_so_both_zombie_eyes_darken_together()
+    {
+        var world = new World(new WorldOptions { ContentRoot = Preview.ContentFolder.Find() });
+        var zombie = world.CreateObject("Zombie");
+        zombie.SetActive(false);
+        zombie.AddComponent(new ModelInstance { Model = world.Content.Load<Model>("models/zombie.model.yaml") });
+        zombie.SetActive(true);
+
+        var eyes = zombie.Transform.Find("Hips/Spine/Neck/Head/Eyes")!;
+        var renderer = eyes.Object.Get<MeshRenderer>()!;
+        Assert.Empty(eyes.Children);
+        var sphere = Runtime.Rendering.Geometry.Primitives.Sphere(0.022f, 10, 6);
+        Assert.Equal(sphere.VertexCount * 2, renderer.Mesh!.VertexCount);
+        Assert.True(renderer.Mesh.Bounds.Min.X < -0.06f && renderer.Mesh.Bounds.Max.X > 0.06f);
+        MeshChecks.AssertWellFormed(renderer.Mesh, Vector3.Zero, convex: false);
+        Assert.True(renderer.SharedMaterial!.IsEmissive);
+
+        renderer.Material!.SetColor(Material.EmissionColorProperty, new Vector4(0, 0, 0, 1));
+        Assert.Equal(Vector4.One, renderer.SharedMaterial.EmissionColor);
+    }
 }

@@ -66,7 +66,12 @@ public class TextureRecipeTests
         }
         Assert.True(seam < inside * 2f + 1f, $"seam {seam} against inside {inside}");
 
-        var average = texture.Average();
+        var average = Vector4.Zero;
+        for (var y = 0; y < 96; y++)
+        {
+            for (var x = 0; x < 96; x++)
+                average += texture.GetPixel(x, y) / (96f * 96f);
+        }
         var spread = 0f;
         for (var y = 0; y < 96; y += 3)
         {

@@ -99,8 +99,6 @@ public sealed class Material : Asset
     /// </summary>
     public Vector4 Emission => IsEmissive ? _emissionColor : new Vector4(0f, 0f, 0f, 1f);
 
-    public IReadOnlyCollection<string> Keywords => _keywords;
-
     public void EnableKeyword(string keyword)
     {
         if (_keywords.Add(keyword))

@@ -41,13 +41,4 @@ public sealed class Texture : Asset
         var i = (y * Width + x) * 4;
         return new Vector4(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]) / 255f;
     }
-
-    /// <summary>The average colour of the picture, for a renderer that draws it as one flat colour far away.</summary>
-    public Vector4 Average()
-    {
-        var sum = Vector4.Zero;
-        for (var i = 0; i < _pixels.Length; i += 4)
-            sum += new Vector4(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
-        return sum / (255f * Width * Height);
-    }
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Runtime.Rendering.Assets;
+using Runtime.Rendering.Geometry;
 
 namespace Runtime.Rendering.Drawing;
 
 /// <summary>
 /// Merges static renderers into few large meshes: one per material per square area of
 /// <see cref="CellSize"/> metres (so culling still drops what is out of view), split further when a
-/// mesh would pass <see cref="Mesh.MaxVertices"/>. Vertices are carried to world space; normals by
-/// the inverse transpose; mirrored renderers have their triangles turned so fronts stay fronts.
+/// mesh would pass <see cref="Mesh.MaxVertices"/>. Vertices are carried to world space
+/// (<see cref="MeshMerge"/>).
 /// Scene-load work; allocates.
 /// </summary>
 public static class StaticBatcher
@@ -57,44 +58,12 @@ public static class StaticBatcher
     /// <summary>One world-space mesh of every renderer's mesh at its current transform.</summary>
     public static Mesh Merge(IReadOnlyList<MeshRenderer> renderers)
     {
-        var vertexCount = 0;
-        var indexCount = 0;
+        var pieces = new List<(Mesh, Matrix4x4)>(renderers.Count);
         foreach (var renderer in renderers)
-        {
-            vertexCount += renderer.Mesh!.VertexCount;
-            indexCount += renderer.Mesh.Indices.Length;
-        }
-        var positions = new Vector3[vertexCount];
-        var normals = new Vector3[vertexCount];
-        var uvs = new Vector2[vertexCount];
-        var indices = new ushort[indexCount];
-        var v = 0;
-        var n = 0;
-        foreach (var renderer in renderers)
-        {
-            var mesh = renderer.Mesh!;
-            var world = renderer.Transform.LocalToWorld;
-            if (!Matrix4x4.Invert(world, out var inverse))
-                inverse = Matrix4x4.Identity;
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            var mirrored = Determinant3(world) < 0f;
-            var first = v;
-            for (var i = 0; i < mesh.VertexCount; i++, v++)
-            {
-                positions[v] = Vector3.Transform(mesh.Positions[i], world);
-                var normal = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-                normals[v] = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : mesh.Normals[i];
-                uvs[v] = mesh.Uvs[i];
-            }
-            var source = mesh.Indices;
-            for (var i = 0; i < source.Length; i += 3, n += 3)
-            {
-                indices[n] = (ushort)(first + source[i]);
-                indices[n + 1] = (ushort)(first + source[mirrored ? i + 2 : i + 1]);
-                indices[n + 2] = (ushort)(first + source[mirrored ? i + 1 : i + 2]);
-            }
-        }
-        return new Mesh(positions, normals, uvs, indices) { Path = "static batch" };
+            pieces.Add((renderer.Mesh!, renderer.Transform.LocalToWorld));
+        var mesh = MeshMerge.Combine(pieces);
+        mesh.Path = "static batch";
+        return mesh;
     }
 
     private static StaticBatch Batch(Material material, List<MeshRenderer> members)
@@ -104,7 +73,4 @@ public static class StaticBatcher
             member.Batch = batch;
         return batch;
     }
-
-    private static float Determinant3(in Matrix4x4 m) =>
-        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 }

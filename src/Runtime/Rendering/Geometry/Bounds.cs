@@ -43,9 +43,6 @@ public readonly struct Bounds
     /// <summary>This box grown by <paramref name="margin"/> on every side.</summary>
     public Bounds Expand(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
 
-    public bool Contains(Vector3 point) =>
-        point.X >= Min.X && point.Y >= Min.Y && point.Z >= Min.Z && point.X <= Max.X && point.Y <= Max.Y && point.Z <= Max.Z;
-
     /// <summary>
     /// The axis-aligned box around this box carried through <paramref name="matrix"/> (row-vector
     /// convention, as <c>Transform.LocalToWorld</c>). Exact for the box's corners; a dozen multiplies.

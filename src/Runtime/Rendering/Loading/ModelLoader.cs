@@ -2,13 +2,15 @@ using System.Numerics;
 using Runtime.Content;
 using Runtime.Maths;
 using Runtime.Rendering.Assets;
+using Runtime.Rendering.Geometry;
 using YamlDotNet.RepresentationModel;
 
 namespace Runtime.Rendering.Loading;
 
 /// <summary>
 /// Loads <c>.model.yaml</c>: <c>parts</c>, a list of parts, each with <c>name</c> (unique among its
-/// siblings, no '/'), optional <c>mesh</c> (a primitive recipe mapping, or a <c>.mesh.yaml</c> path),
+/// siblings, no '/'), optional <c>mesh</c> (a primitive recipe mapping, or a <c>.mesh.yaml</c> path)
+/// or <c>shapes</c> (primitive recipes each with its own position, rotation and scale, joined into one mesh),
 /// <c>material</c> (a path; needed with a mesh), <c>position</c>, <c>rotation</c> (Euler degrees),
 /// <c>scale</c> (a number or three) and its own <c>parts</c>. Inline primitives are shared per world.
 /// </summary>
@@ -50,6 +52,12 @@ public sealed class ModelLoader : IAssetLoader
         if (name.Length == 0 || name.Contains('/'))
             throw context.Error(nameNode, $"'{name}' cannot name a part: names are not empty and hold no '/'");
         var mesh = r.Node("mesh") is { } meshNode ? ReadMesh(context, meshNode) : null;
+        if (r.Node("shapes") is { } shapesNode)
+        {
+            if (mesh is not null)
+                throw context.Error(shapesNode, $"part '{name}' has both 'mesh' and 'shapes': give one");
+            mesh = ReadShapes(context, shapesNode);
+        }
         Material? material = null;
         if (r.Node("material") is { } materialNode)
             material = context.Load<Material>(YamlValues.String(context, materialNode), materialNode);
@@ -67,6 +75,28 @@ public sealed class ModelLoader : IAssetLoader
         };
         r.Finish();
         return part;
+    }
+
+    /// <summary>Several primitives, each at its own pose within the part, joined into one mesh (one renderer, one draw).</summary>
+    private static Mesh ReadShapes(AssetLoadContext context, YamlNode node)
+    {
+        var pieces = new List<(Mesh, Matrix4x4)>();
+        var vertices = 0;
+        foreach (var entry in YamlValues.Sequence(context, node, "'shapes'").Children)
+        {
+            var r = new RecipeReader(context, YamlValues.Mapping(context, entry, "a shape"), "a shape");
+            var pose = Matrix4x4.CreateScale(r.Scale3("scale", Vector3.One))
+                * Matrix4x4.CreateFromQuaternion(Maths3D.Euler(r.Vector3("rotation", Vector3.Zero)))
+                * Matrix4x4.CreateTranslation(r.Vector3("position", Vector3.Zero));
+            var mesh = context.World.Rendering.Primitive(MeshRecipeReader.Read(r));
+            vertices += mesh.VertexCount;
+            if (vertices > Mesh.MaxVertices)
+                throw context.Error(entry, $"the shapes of one part hold at most {Mesh.MaxVertices} vertices together");
+            pieces.Add((mesh, pose));
+        }
+        if (pieces.Count == 0)
+            throw context.Error(node, "'shapes' is empty");
+        return MeshMerge.Combine(pieces);
     }
 
     private static Mesh ReadMesh(AssetLoadContext context, YamlNode node)

@@ -61,12 +61,6 @@ public sealed class RecipeReader
         return node is null ? fallback : YamlValues.Bool(Context, node);
     }
 
-    public string? String(string key)
-    {
-        var node = Node(key);
-        return node is null ? null : YamlValues.String(Context, node);
-    }
-
     /// <summary>An enumeration value written in lower case ("multiply", "transparent").</summary>
     public T Enum<T>(string key, T fallback) where T : struct, System.Enum
     {
