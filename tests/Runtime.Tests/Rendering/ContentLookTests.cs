@@ -28,6 +28,16 @@ public class ContentLookTests
 
     public static TheoryData<string> Models => Files("models", ".model.yaml");
 
+    public static TheoryData<string> Meshes => Files("models", ".mesh.yaml");
+
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void Every_mesh_recipe_builds_a_well_formed_mesh(string path)
+    {
+        var mesh = ContentWorld.Content.Load<Mesh>(path);
+        MeshChecks.AssertWellFormed(mesh, Vector3.Zero, convex: false);
+    }
+
     [Theory]
     [MemberData(nameof(Textures))]
     public void Every_texture_recipe_renders_and_survives_a_png_round_trip(string path)

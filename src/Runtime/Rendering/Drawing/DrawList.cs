@@ -4,11 +4,16 @@ namespace Runtime.Rendering.Drawing;
 
 /// <summary>
 /// Everything the host draws for one frame, refilled by <see cref="RenderingSystem.BuildDrawList"/>
-/// into the same buffers every frame (no allocation once they have grown). Order of drawing:
-/// <see cref="Opaque"/> (sorted by material, then mesh), <see cref="Decals"/> (depth test on, depth
-/// writes off), then <see cref="Transparent"/>, <see cref="Particles"/> and <see cref="Sprites"/>
-/// (each far to near). Lights: directional first, then point and spot lights from most relevant
-/// down, as many as the preset allows. Valid until the next build.
+/// into the same buffers every frame (no allocation once they have grown). Valid until the next build.
+/// Order of drawing: <see cref="Opaque"/> (sorted by material, then mesh), <see cref="Decals"/> (depth
+/// test on, depth writes off), then <see cref="Transparent"/>, <see cref="Particles"/> and
+/// <see cref="Sprites"/> (each far to near). Lights: directional first, then point and spot lights
+/// from most relevant down, as many as the preset allows.
+/// For Raylib: the world is left-handed, Raylib right-handed; mirror Z once (S = scale(1, 1, −1)) on
+/// the view and on every model matrix (world × S, transposed for Raylib's column-major Matrix), and
+/// meshes keep Raylib's default counter-clockwise front faces. Surface colour = BaseColor × texture
+/// (sampled at uv × Tiling + Offset, sRGB); lit by the atmosphere's ambient and the listed lights;
+/// plus surface colour × Material.Emission; then fog: mix toward FogColor by 1 − exp(−(density × d)²).
 /// </summary>
 public sealed class DrawList
 {
