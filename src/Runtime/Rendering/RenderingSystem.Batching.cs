@@ -17,6 +17,7 @@ public sealed partial class RenderingSystem
     /// </summary>
     public int BuildStaticBatches()
     {
+        RefreshBatches();
         var candidates = new List<MeshRenderer>();
         foreach (var renderer in _renderers)
         {

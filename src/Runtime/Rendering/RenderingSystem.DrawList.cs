@@ -70,7 +70,7 @@ public sealed partial class RenderingSystem
         }
         foreach (var batch in _batches)
         {
-            if (batch.Mesh is null)
+            if (batch.Mesh is null || !mask.Contains(batch.Layer))
                 continue;
             if (!frustum.Intersects(batch.Bounds))
             {

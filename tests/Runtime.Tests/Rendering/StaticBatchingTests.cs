@@ -53,13 +53,19 @@ public class StaticBatchingTests
         for (var i = 0; i < 20; i++)
             SceneBuilder.Box(_world, new Vector3(i % 5, 0, i / 5), wood, isStatic: true);
         SceneBuilder.Box(_world, new Vector3(0, 3, 0), wood);
-        Assert.Equal(21, _world.Rendering.BuildDrawList(1.5f).Opaque.Count);
+        var hidden = SceneBuilder.Box(_world, new Vector3(0, 5, 0), wood, isStatic: true);
+        hidden.Object.Layer = 9;
+        Assert.Equal(22, _world.Rendering.BuildDrawList(1.5f).Opaque.Count);
 
         _world.Rendering.BuildStaticBatches();
         var list = _world.Rendering.BuildDrawList(1.5f);
-        Assert.Equal(2, list.Opaque.Count);
+        Assert.Equal(3, list.Opaque.Count);
         Assert.Contains(list.Opaque.Items.ToArray(), item => item.Mesh.VertexCount == 20 * 24 && item.World == Matrix4x4.Identity);
         Assert.Equal(0, _world.Rendering.BuildStaticBatches());
+
+        // A batch keeps to one layer, so the camera's mask still leaves that layer out.
+        _world.Rendering.MainCamera!.CullingMask = Runtime.Objects.LayerMask.Of(0);
+        Assert.Equal(2, _world.Rendering.BuildDrawList(1.5f).Opaque.Count);
     }
 
     [Fact]

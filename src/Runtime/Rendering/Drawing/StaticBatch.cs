@@ -4,7 +4,7 @@ using Runtime.Rendering.Geometry;
 namespace Runtime.Rendering.Drawing;
 
 /// <summary>
-/// Static renderers of one material in one area, merged into one world-space mesh and drawn in one
+/// Static renderers of one material on one layer in one area, merged into one world-space mesh and drawn in one
 /// call. When a member is disabled, enabled, destroyed or given its own material, the batch is
 /// merged again (from the members still drawable) before the next draw list; that allocates, once.
 /// </summary>
@@ -15,11 +15,15 @@ public sealed class StaticBatch
     internal StaticBatch(Material material, List<MeshRenderer> sources)
     {
         Material = material;
+        Layer = sources[0].Object.Layer;
         _sources = sources;
         Rebuild();
     }
 
     public Material Material { get; }
+
+    /// <summary>The layer every member is on, for the camera's culling mask.</summary>
+    public int Layer { get; }
 
     /// <summary>The merged mesh in world space, or null when no member is drawable.</summary>
     public Mesh? Mesh { get; private set; }
@@ -40,7 +44,7 @@ public sealed class StaticBatch
         for (var i = _sources.Count - 1; i >= 0; i--)
         {
             var source = _sources[i];
-            if (!source.IsAlive || source.Mesh is null || !ReferenceEquals(source.DrawnMaterial, Material))
+            if (!source.IsAlive || source.Mesh is null || !ReferenceEquals(source.DrawnMaterial, Material) || source.Object.Layer != Layer)
             {
                 source.Batch = null;
                 _sources.RemoveAt(i);

@@ -5,7 +5,7 @@ using Runtime.Rendering.Geometry;
 namespace Runtime.Rendering.Drawing;
 
 /// <summary>
-/// Merges static renderers into few large meshes: one per material per square area of
+/// Merges static renderers into few large meshes: one per material and layer per square area of
 /// <see cref="CellSize"/> metres (so culling still drops what is out of view), split further when a
 /// mesh would pass <see cref="Mesh.MaxVertices"/>. Vertices are carried to world space
 /// (<see cref="MeshMerge"/>).
@@ -19,14 +19,14 @@ public static class StaticBatcher
     /// <summary>Groups the candidates into batches; each member's <see cref="MeshRenderer.Batch"/> is set.</summary>
     public static List<StaticBatch> Build(IEnumerable<MeshRenderer> candidates)
     {
-        var groups = new Dictionary<(Material, int, int), List<MeshRenderer>>();
-        var order = new List<(Material, int, int)>();
+        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
+        var order = new List<(Material, int, int, int)>();
         foreach (var renderer in candidates.OrderBy(r => r.Sequence))
         {
             if (renderer.Mesh is null || renderer.DrawnMaterial is not { } material)
                 continue;
             var center = renderer.WorldBounds.Center;
-            var key = (material, (int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize));
+            var key = (material, renderer.Object.Layer, (int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize));
             if (!groups.TryGetValue(key, out var list))
             {
                 groups[key] = list = [];
