@@ -1,0 +1,62 @@
+using Runtime.Objects;
+using Runtime.Rendering.Assets;
+
+namespace Runtime.Rendering;
+
+/// <summary>
+/// Shows a <see cref="Model"/> on its object: each part becomes a child object of the part's name,
+/// at the part's pose, with a mesh renderer when the part has a mesh. Built when the component is
+/// created; parts that already exist as children by name (a copy of a built model) are kept, not
+/// built twice. A loader that must point references at parts before objects wake can call
+/// <see cref="Build"/> itself right after setting <see cref="Model"/>.
+/// </summary>
+public sealed class ModelInstance : Component
+{
+    public Model? Model;
+
+    /// <summary>Marks every part's renderer static, so level props merge into static batches.</summary>
+    public bool Static;
+
+    /// <summary>Creates the parts that are missing; safe to call again. Allocates (load-time work).</summary>
+    public void Build()
+    {
+        if (Model is null)
+            return;
+        foreach (var part in Model.Parts)
+            BuildPart(part, Transform);
+    }
+
+    protected internal override void OnCreate() => Build();
+
+    private void BuildPart(ModelPart part, Transform parent)
+    {
+        var existing = FindChild(parent, part.Name);
+        var node = existing ?? CreatePart(part, parent);
+        foreach (var child in part.Parts)
+            BuildPart(child, node);
+    }
+
+    private Transform CreatePart(ModelPart part, Transform parent)
+    {
+        var created = World.CreateDormant(part.Name, parent, Object.IsTemplate);
+        created.Layer = Object.Layer;
+        created.Transform.LocalPosition = part.Position;
+        created.Transform.LocalRotation = part.Rotation;
+        created.Transform.LocalScale = part.Scale;
+        if (part.Mesh is not null)
+            created.AddComponent(new MeshRenderer { Mesh = part.Mesh, SharedMaterial = part.Material, Static = Static });
+        if (!Object.IsTemplate)
+            World.Awaken(created);
+        return created.Transform;
+    }
+
+    private static Transform? FindChild(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.Object.Name == name && child.Object.IsAlive)
+                return child;
+        }
+        return null;
+    }
+}
