@@ -21,6 +21,8 @@ public sealed partial class World
     private static World? _current;
 
     private readonly List<WorldSystem> _systems = [];
+    // Phases walk this copy, so a system created during a phase joins from the next one.
+    private WorldSystem[] _systemsInOrder = [];
     private readonly Dictionary<Type, WorldSystem> _systemsByType = [];
     private readonly Dictionary<Type, object> _classState = [];
     private long _sequence;
@@ -85,6 +87,7 @@ public sealed partial class World
         _systemsByType[typeof(T)] = system;
         var index = _systems.FindIndex(s => s.Order > system.Order);
         _systems.Insert(index < 0 ? _systems.Count : index, system);
+        _systemsInOrder = [.. _systems];
         system.OnAttached();
         return system;
     }
@@ -104,7 +107,7 @@ public sealed partial class World
     }
 
     /// <summary>Systems in phase order, for the scene manager's notifications.</summary>
-    internal IReadOnlyList<WorldSystem> Systems => _systems;
+    internal IReadOnlyList<WorldSystem> Systems => _systemsInOrder;
 
     internal long NextSequence() => Interlocked.Increment(ref _sequence);
 }

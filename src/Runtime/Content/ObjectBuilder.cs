@@ -26,6 +26,7 @@ internal sealed class ObjectBuilder
     private readonly bool _template;
     private readonly List<SceneObject> _roots = [];
     private readonly List<(object Target, YamlMappingNode Fields)> _bindings = [];
+    private readonly List<IBuiltOnLoad> _builtOnLoad = [];
     private readonly ValueReader _values;
 
     public ObjectBuilder(AssetLoadContext file, bool template)
@@ -63,12 +64,26 @@ internal sealed class ObjectBuilder
         return built;
     }
 
-    /// <summary>Pass two: designer fields of every component built, in file order.</summary>
+    /// <summary>
+    /// Pass two: designer fields of every component built, in file order; components that build
+    /// children from their fields first, so references may point at those children.
+    /// </summary>
     public void BindAll()
     {
         foreach (var (target, fields) in _bindings)
-            BindFields(target, fields);
+        {
+            if (target is IBuiltOnLoad)
+                BindFields(target, fields);
+        }
+        foreach (var builder in _builtOnLoad)
+            builder.BuildOnLoad();
+        foreach (var (target, fields) in _bindings)
+        {
+            if (target is not IBuiltOnLoad)
+                BindFields(target, fields);
+        }
         _bindings.Clear();
+        _builtOnLoad.Clear();
     }
 
     private void Apply(YamlMappingNode entry, SceneObject target, bool isInstance)
@@ -129,6 +144,8 @@ internal sealed class ObjectBuilder
             }
             if (fields is not null)
                 _bindings.Add((component, fields));
+            if (component is IBuiltOnLoad builtOnLoad && !_builtOnLoad.Contains(builtOnLoad))
+                _builtOnLoad.Add(builtOnLoad);
         }
     }
 

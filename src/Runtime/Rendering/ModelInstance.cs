@@ -1,3 +1,4 @@
+using Runtime.Content;
 using Runtime.Objects;
 using Runtime.Rendering.Assets;
 
@@ -7,10 +8,10 @@ namespace Runtime.Rendering;
 /// Shows a <see cref="Model"/> on its object: each part becomes a child object of the part's name,
 /// at the part's pose, with a mesh renderer when the part has a mesh. Built when the component is
 /// created; parts that already exist as children by name (a copy of a built model) are kept, not
-/// built twice. A loader that must point references at parts before objects wake can call
-/// <see cref="Build"/> itself right after setting <see cref="Model"/>.
+/// built twice. The content loader builds the parts right after
+/// setting <see cref="Model"/>, so references in the same file may point at parts.
 /// </summary>
-public sealed class ModelInstance : Component
+public sealed class ModelInstance : Component, IBuiltOnLoad
 {
     public Model? Model;
 
@@ -27,6 +28,8 @@ public sealed class ModelInstance : Component
     }
 
     protected internal override void OnCreate() => Build();
+
+    void IBuiltOnLoad.BuildOnLoad() => Build();
 
     private void BuildPart(ModelPart part, Transform parent)
     {

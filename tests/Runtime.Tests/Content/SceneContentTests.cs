@@ -259,4 +259,28 @@ public class SceneContentTests : IDisposable
         Assert.Equal(["Crate"], crate.Get<Probe>()!.Created);
         Assert.Same(crate, world.FindObject("Crate"));
     }
+
+    [Fact]
+    public void References_may_point_at_parts_a_model_builds_on_load()
+    {
+        var world = Load("""
+            objects:
+              - name: Zombie
+                components:
+                  - ModelInstance: {Model: {asset: models/head.model.yaml}}
+                  - Everything: {otherTransform: {ref: Zombie/Head/Eyes}}
+            """,
+            ("models/head.model.yaml", """
+                parts:
+                  - name: Head
+                    mesh: {primitive: sphere, radius: 0.1}
+                    material: materials/grey.material.yaml
+                    parts:
+                      - {name: Eyes, mesh: {primitive: sphere, radius: 0.02}, material: materials/grey.material.yaml}
+                """),
+            ("materials/grey.material.yaml", "color: \"#808080\"\n"));
+        var zombie = world.FindObject("Zombie")!;
+        Assert.Same(zombie.Transform.Find("Head/Eyes"), zombie.Get<Everything>()!.otherTransform);
+        Assert.Single(zombie.Transform.Children);
+    }
 }
