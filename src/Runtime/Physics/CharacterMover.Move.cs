@@ -71,7 +71,7 @@ public sealed partial class CharacterMover
             end = Attempt(start, rise, fall, horizontal, 0f, out _);
 
         Transform.Position = end - pivotOffset;
-        physics.PlaceMover(this, end);
+        PhysicsWorld.PlaceMover(this, end);
         CollisionFlags = _flags;
         IsGrounded = (_flags & CollisionFlags.Below) != 0;
         var dt = World.Time.Delta;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Runtime.Physics;
 
 /// <summary>Placing movers after their moves and handing their hits to the receivers.</summary>
@@ -6,12 +8,13 @@ public sealed partial class PhysicsWorld
     private readonly List<CharacterMover> _moversWithHits = [];
     private readonly List<IMoverHitReceiver> _hitReceivers = [];
 
-    /// <summary>Puts a mover's engine body at its new capsule centre at once, so queries see it moved.</summary>
-    internal void PlaceMover(CharacterMover mover, System.Numerics.Vector3 center)
+    /// <summary>Puts a mover's engine body at its new capsule centre at once, so queries see it moved and what rests on it notices.</summary>
+    internal static void PlaceMover(CharacterMover mover, Vector3 center)
     {
         if (mover.Rigid is not { } rigid)
             return;
         rigid.Position = center;
+        WakeTouching(rigid);
         mover.SyncedVersion = mover.Transform.Version;
     }
 

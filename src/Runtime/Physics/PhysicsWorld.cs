@@ -21,6 +21,13 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<Collider> _scratchColliders = [];
     private readonly QueryFilter _filter = new();
+    private readonly Random _treeOrder = new(TreeSeed);
+    private int _addedSinceTreeRebuild;
+
+    /// <summary>Colliders added at once (a scene load) after which the query tree is rebuilt at the next step.</summary>
+    private const int TreeRebuildThreshold = 64;
+
+    private const int TreeSeed = 1;
 
     public PhysicsWorld()
     {
@@ -36,9 +43,6 @@ public sealed partial class PhysicsWorld : WorldSystem
         set => _engine.Gravity = value;
     }
 
-    /// <summary>Colliders enabled on active objects.</summary>
-    public int ColliderCount => _colliders.Count;
-
     /// <summary>
     /// Brings every collider and body to its transform's current pose now (a teleport, also for kinematic
     /// bodies), for queries made right after moving objects. Each physics step does this on its own.
@@ -48,6 +52,7 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     protected internal override void OnPhysicsStep(float fixedDelta)
     {
+        RebuildTreeAfterBulkAdds();
         SyncBeforeStep(fixedDelta);
         _engine.Step(fixedDelta, multiThread: false);
         SyncAfterStep();
@@ -63,6 +68,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         collider.Registry = this;
         collider.RegistryIndex = _colliders.Count;
         _colliders.Add(collider);
+        _addedSinceTreeRebuild++;
         Attach(collider, BodyFor(collider));
     }
 
@@ -132,6 +138,18 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (collider.IsAlive && collider.Object.ActiveInHierarchy)
                 Attach(collider, BodyFor(collider));
         }
+    }
+
+    /// <summary>
+    /// Colliders added one by one leave the engine's query tree in a poor shape; after a scene's worth of
+    /// them it is rebuilt whole, in a fixed pseudo-random order so that runs repeat.
+    /// </summary>
+    private void RebuildTreeAfterBulkAdds()
+    {
+        if (_addedSinceTreeRebuild < TreeRebuildThreshold)
+            return;
+        _addedSinceTreeRebuild = 0;
+        _engine.DynamicTree.Optimize(_treeOrder.NextDouble, sweeps: 8, chance: 0.5f, incremental: false);
     }
 
     /// <summary>The enabled body a collider moves with: the nearest on its object or an ancestor.</summary>
