@@ -6,8 +6,8 @@ namespace Runtime.Physics;
 /// <summary>
 /// A shape of its object that queries, triggers and bodies see. Queries report it by its object's
 /// <see cref="SceneObject.Layer"/>; trigger handlers test its object's <see cref="SceneObject.Tag"/> and name.
-/// A collider under a <see cref="PhysicsBody"/> (on its object or an ancestor) moves with that body;
-/// otherwise it is static and follows its transform before each physics step. It takes part while
+/// A collider under a <see cref="PhysicsBody"/> (on its object or an ancestor, looked for when either
+/// is enabled) moves with that body; otherwise it is static and follows its transform before each physics step. It takes part while
 /// enabled on an active object; disabling, deactivating or destroying it ends its trigger contacts.
 /// </summary>
 public abstract partial class Collider : Behaviour

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runtime.Maths;
 using Runtime.Physics;
 
 namespace Runtime.Tests.Physics;
@@ -49,6 +50,24 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_copy_of_a_body_falls_on_its_own_with_the_original_s_settings()
+    {
+        _scene.Ground();
+        var original = _scene.Crate("Crate", new Vector3(0f, 0.5f, 0f), mass: 3f);
+        original.Get<BoxCollider>()!.Material = new PhysicsMaterial("Wood", 0.5f, 0f);
+
+        var copy = _scene.World.Instantiate(original.Object, new Vector3(4f, 3f, 0f), Quaternion.Identity).Get<PhysicsBody>()!;
+        _scene.Steps(100);
+
+        Assert.Equal(3f, copy.Mass);
+        Assert.Equal("Wood", copy.Get<BoxCollider>()!.Material!.Name);
+        Assert.Same(copy, copy.Get<BoxCollider>()!.Body);
+        Assert.Equal(0.5f, copy.Transform.Position.Y, 1);
+        Assert.Equal(4f, copy.Transform.Position.X, 2);
+        Assert.Equal(0f, original.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void Writing_the_transform_of_a_body_teleports_it_there()
     {
         _scene.Ground();
@@ -61,6 +80,43 @@ public class BodyTests
         Assert.Equal(10f, crate.Transform.Position.X, 3);
         Assert.InRange(crate.Transform.Position.Y, 4.9f, 5f);
         Assert.False(_scene.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out var hit) && hit.Collider!.Name == "Crate");
+    }
+
+    [Fact]
+    public void A_body_activated_somewhere_new_starts_there_from_rest()
+    {
+        // An item dropped from the bag: it was taken (deactivated) while falling, and comes back by the player.
+        var item = _scene.Crate("Item", new Vector3(0f, 5f, 0f));
+        _scene.Steps(20);
+        item.Object.SetActive(false);
+        item.Transform.Position = new Vector3(8f, 2f, 0f);
+
+        item.Object.SetActive(true);
+        Assert.Equal(Vector3.Zero, item.Velocity);
+        _scene.Steps(1);
+
+        Assert.Equal(8f, item.Transform.Position.X, 3);
+        Assert.InRange(item.Transform.Position.Y, 1.99f, 2f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_turned_by_its_transform_carries_its_collider_round_with_it()
+    {
+        // An item under inspection turns in front of the camera.
+        var item = _scene.Add<BoxCollider>("Item", Vector3.Zero, b => b.Size = new Vector3(2f, 0.2f, 0.2f));
+        item.Object.AddComponent<PhysicsBody>().IsKinematic = true;
+        Assert.True(_scene.Physics.Raycast(new Vector3(0.8f, 0f, -5f), Vector3.UnitZ, 10f, out _));
+
+        for (var i = 1; i <= 9; i++)
+        {
+            item.Transform.Rotation = Maths3D.Euler(0f, 10f * i, 0f);
+            _scene.Steps(1);
+        }
+
+        Assert.Equal(90f, Maths3D.Angle(Vector3.UnitX, item.Transform.Right), 1);
+        Assert.False(_scene.Physics.Raycast(new Vector3(0.8f, 0f, -5f), Vector3.UnitZ, 10f, out _));
+        Assert.True(_scene.Physics.Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, 10f, out var hit));
+        Assert.Equal(4f, hit.Distance, 2);
     }
 
     [Fact]
