@@ -1,9 +1,25 @@
 using BenchmarkDotNet.Running;
+using Runtime.Benchmarks;
+using Runtime.Benchmarks.Physics;
 
-namespace Runtime.Benchmarks;
-
-/// <summary>Runs the benchmarks chosen on the command line, e.g. <c>--filter *Audio*</c> or <c>--filter *Animation*</c>.</summary>
-public static class Program
+// Two kinds of benchmark live here:
+//   per-query timing suites, by name:   dotnet run -c Release --project bench/Runtime.Benchmarks -- physics
+//   BenchmarkDotNet frame benchmarks:   dotnet run -c Release --project bench/Runtime.Benchmarks -- --filter '*Audio*'
+var suites = new Dictionary<string, Func<IReadOnlyList<QueryResult>>>(StringComparer.OrdinalIgnoreCase)
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    ["physics"] = PhysicsSuite.Run,
+};
+
+if (args.Length == 1 && suites.TryGetValue(args[0], out var run))
+{
+    BenchmarkReport.PrintEnvironment(Console.Out);
+    BenchmarkReport.PrintTable(Console.Out, run());
+    return 0;
 }
+if (args.Length == 0)
+{
+    Console.Error.WriteLine($"usage: Runtime.Benchmarks <suite> | --filter <pattern>   suites: {string.Join(", ", suites.Keys)}");
+    return 2;
+}
+BenchmarkSwitcher.FromAssembly(typeof(QueryResult).Assembly).Run(args);
+return 0;
