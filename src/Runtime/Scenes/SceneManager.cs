@@ -159,6 +159,7 @@ public sealed class SceneManager : WorldSystem
     {
         try
         {
+            LayerNames.Read(World.Content, World.Layers);
             return BuildList.Read(World.Content);
         }
         catch (ContentException e)

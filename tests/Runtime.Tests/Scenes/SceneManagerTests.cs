@@ -116,6 +116,17 @@ public class SceneManagerTests : IDisposable
         Assert.NotNull(_world.FindObject("Menu"));
     }
 
+    [Fact]
+    public void Layer_names_from_content_are_known_before_the_first_scene_names_them()
+    {
+        _content.With("layers.yaml", "layers:\n  8: Ground\n  10: Zombie\n")
+            .With("scenes/Level.scene.yaml", "objects:\n  - name: Floor\n    layer: Ground\n");
+        _world.Scenes.LoadScene("Level");
+        _world.Frame(0.016f);
+        Assert.Equal(8, _world.FindObject("Floor")!.Layer);
+        Assert.Equal(10, _world.Layers.Find("Zombie"));
+    }
+
     public sealed class StepLog : Behaviour
     {
         private List<string> Steps => World.ClassState<List<string>>();
