@@ -1,4 +1,5 @@
 using Runtime;
+using Runtime.Scenes;
 
 namespace Game.Tests.Player;
 
@@ -17,6 +18,11 @@ internal static class RepoContent
         throw new DirectoryNotFoundException($"No folder above {AppContext.BaseDirectory} holds content/scenes.yaml.");
     }
 
-    /// <summary>A world that reads the game's own content.</summary>
-    public static World NewWorld(int seed = 1) => new(new WorldOptions { ContentRoot = Root, Seed = seed });
+    /// <summary>A world that reads the game's own content, with the game's layer names as a scene load gives them.</summary>
+    public static World NewWorld(int seed = 1)
+    {
+        var world = new World(new WorldOptions { ContentRoot = Root, Seed = seed });
+        LayerNames.Read(world.Content, world.Layers);
+        return world;
+    }
 }
