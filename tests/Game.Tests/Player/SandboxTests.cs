@@ -77,6 +77,7 @@ public class SandboxTests
         Assert.Equal(0.92f, player.Transform.Position.Y, 2);
         Assert.True(Controller.checkGround!.onerth);
         Assert.Equal(100, Vitals.hp);
+        Assert.Same(Controller.pernil, Vitals.pernil);
         foreach (var tag in new[] { "earth", "wood", "stone", "oldwood" })
             Assert.NotNull(_world.FindObjectWithTag(tag)?.Get<BoxCollider>());
         Assert.Equal(SceneObject.Untagged, _world.FindObject("Rock")!.Tag);
@@ -139,6 +140,36 @@ public class SandboxTests
         Assert.True(_world.FindObject("Canvas")!.Transform.Find("DeathPanel")!.Object.ActiveSelf);
         Assert.False(Controller.Enabled);
         Assert.Null(_world.FindObject("GasZone"));
+    }
+
+    [Fact]
+    public void The_stairs_lead_up_onto_the_ledge_and_the_earth_bank_back_down_to_the_plaza()
+    {
+        var player = _world.FindObject("Player")!.Transform;
+        player.Position = new Vector3(-1.5f, 0.95f, 16f);
+        player.Rotation = Runtime.Maths.Maths3D.Euler(0f, 90f, 0f);
+        Controller.m_MouseLook.Init(player, player.Find("MainCam"));
+        Run(0.6f);
+        Audio.ClearHistory();
+        var stick = Centre("Joystick");
+        Finger(0, stick);
+        Finger(0, stick + new Vector2(0f, 130f));
+
+        var highest = float.MinValue;
+        for (var i = 0; i < 240 && player.Position.X < 12f; i++)
+        {
+            Run(Frame);
+            highest = MathF.Max(highest, player.Position.Y);
+        }
+        Lift(0);
+        Run(0.5f);
+
+        Assert.True(player.Position.X >= 12f, $"stopped at {player.Position}");
+        Assert.InRange(highest, 1.2f + 0.9f, 1.2f + 1.0f);
+        Assert.Equal(0.92f, player.Position.Y, 1);
+        Assert.NotEmpty(Footsteps("wood"));
+        Assert.NotEmpty(Footsteps("stone"));
+        Assert.NotEmpty(Footsteps("earth"));
     }
 
     [Fact]
