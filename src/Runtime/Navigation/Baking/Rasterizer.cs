@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Runtime.Navigation.Baking;
+
+/// <summary>Turns triangles into solid spans: each triangle is clipped to every cell it covers.</summary>
+internal static class Rasterizer
+{
+    // Keeps a face lying exactly on a cell boundary from landing one cell too high or low.
+    private const float Snap = 1e-3f;
+
+    public static void Rasterize(NavBakeInput input, Heightfield field, float minWalkableNormalY, int mergeThreshold)
+    {
+        for (var t = 0; t < input.TriangleCount; t++)
+        {
+            var a = input.Corner(t, 0);
+            var b = input.Corner(t, 1);
+            var c = input.Corner(t, 2);
+            var normal = Vector3.Cross(b - a, c - a);
+            var length = normal.Length();
+            if (length < 1e-12f)
+                continue;
+            var walkable = input.IsWalkable(t) && MathF.Abs(normal.Y) / length >= minWalkableNormalY;
+            Rasterize(a, b, c, walkable, field, mergeThreshold);
+        }
+    }
+
+    private static void Rasterize(Vector3 a, Vector3 b, Vector3 c, bool walkable, Heightfield field, int mergeThreshold)
+    {
+        var origin = field.Origin;
+        var cs = field.CellSize;
+        var inverseCs = 1f / cs;
+        var inverseCh = 1f / field.CellHeight;
+        var minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z));
+        var maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
+        var z0 = Math.Max(0, (int)MathF.Floor((minZ - origin.Z) * inverseCs));
+        var z1 = Math.Min(field.Depth - 1, (int)MathF.Floor((maxZ - origin.Z) * inverseCs));
+        if (z0 > z1)
+            return;
+
+        Span<Vector3> triangle = [a, b, c];
+        Span<Vector3> row = stackalloc Vector3[8];
+        Span<Vector3> scratch = stackalloc Vector3[8];
+        Span<Vector3> cell = stackalloc Vector3[8];
+        for (var z = z0; z <= z1; z++)
+        {
+            var cellZ = origin.Z + z * cs;
+            var n = Clip(triangle, scratch, 2, cellZ, keepAbove: true);
+            n = Clip(scratch[..n], row, 2, cellZ + cs, keepAbove: false);
+            if (n < 3 || IsTouch(row[..n], 2, maxZ - minZ))
+                continue;
+            var minX = row[0].X;
+            var maxX = row[0].X;
+            for (var i = 1; i < n; i++)
+            {
+                minX = MathF.Min(minX, row[i].X);
+                maxX = MathF.Max(maxX, row[i].X);
+            }
+            var rowWidth = maxX - minX;
+            var x0 = Math.Max(0, (int)MathF.Floor((minX - origin.X) * inverseCs));
+            var x1 = Math.Min(field.Width - 1, (int)MathF.Floor((maxX - origin.X) * inverseCs));
+            for (var x = x0; x <= x1; x++)
+            {
+                var cellX = origin.X + x * cs;
+                var m = Clip(row[..n], scratch, 0, cellX, keepAbove: true);
+                m = Clip(scratch[..m], cell, 0, cellX + cs, keepAbove: false);
+                if (m < 3 || IsTouch(cell[..m], 0, rowWidth))
+                    continue;
+                var minY = cell[0].Y;
+                var maxY = cell[0].Y;
+                for (var i = 1; i < m; i++)
+                {
+                    minY = MathF.Min(minY, cell[i].Y);
+                    maxY = MathF.Max(maxY, cell[i].Y);
+                }
+                var bottom = Math.Max(0, (int)MathF.Floor((minY - origin.Y) * inverseCh + Snap));
+                var top = Math.Max(bottom, (int)MathF.Ceiling((maxY - origin.Y) * inverseCh - Snap));
+                field.AddSpan(x, z, bottom, top, walkable, mergeThreshold);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A slice with no width along an axis the triangle does extend along only touches the cell at its
+    /// boundary; counting it would thicken every wall that ends on a cell line. A triangle lying in
+    /// such a plane (a wall) has no width there either and stays, in the one cell its position picks.
+    /// </summary>
+    private static bool IsTouch(ReadOnlySpan<Vector3> slice, int axis, float triangleWidth)
+    {
+        if (triangleWidth < 1e-6f)
+            return false;
+        var min = float.MaxValue;
+        var max = float.MinValue;
+        foreach (var point in slice)
+        {
+            var coordinate = axis == 0 ? point.X : point.Z;
+            min = MathF.Min(min, coordinate);
+            max = MathF.Max(max, coordinate);
+        }
+        return max - min < 1e-6f;
+    }
+
+    /// <summary>Clips a convex polygon to one side of the plane axis = value (axis 0 = x, 2 = z).</summary>
+    private static int Clip(ReadOnlySpan<Vector3> source, Span<Vector3> target, int axis, float value, bool keepAbove)
+    {
+        var count = 0;
+        if (source.Length == 0)
+            return 0;
+        var previous = source[^1];
+        var previousDistance = Distance(previous, axis, value, keepAbove);
+        foreach (var current in source)
+        {
+            var distance = Distance(current, axis, value, keepAbove);
+            if ((previousDistance >= 0f) != (distance >= 0f))
+                target[count++] = Vector3.Lerp(previous, current, previousDistance / (previousDistance - distance));
+            if (distance >= 0f)
+                target[count++] = current;
+            previous = current;
+            previousDistance = distance;
+        }
+        return count;
+    }
+
+    private static float Distance(Vector3 point, int axis, float value, bool keepAbove)
+    {
+        var coordinate = axis == 0 ? point.X : point.Z;
+        return keepAbove ? coordinate - value : value - coordinate;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Runtime.Navigation;
+
+/// <summary>
+/// A computed path, reusable: a query fills it, growing its buffers only when a longer path than
+/// ever before comes along, so a path kept per caller costs nothing per query in steady play.
+/// Corners are world points from the start (on the surface) to the end: the target on the surface
+/// for a complete path, the reachable point nearest to it for a partial one; none for an invalid one.
+/// </summary>
+public sealed class NavPath
+{
+    private Vector3[] _corners = new Vector3[16];
+    private int[] _polygons = new int[64];
+
+    public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
+
+    public int CornerCount { get; private set; }
+
+    /// <summary>The corners, valid until the path is filled again.</summary>
+    public ReadOnlySpan<Vector3> Corners => _corners.AsSpan(0, CornerCount);
+
+    /// <summary>Sum of the straight distances between consecutive corners, metres.</summary>
+    public float Length
+    {
+        get
+        {
+            var length = 0f;
+            for (var i = 1; i < CornerCount; i++)
+                length += Vector3.Distance(_corners[i - 1], _corners[i]);
+            return length;
+        }
+    }
+
+    /// <summary>The polygons the path crosses, from the start's to the end's.</summary>
+    internal ReadOnlySpan<int> Polygons => _polygons.AsSpan(0, PolygonCount);
+
+    internal int PolygonCount { get; private set; }
+
+    /// <summary>Makes the path invalid and empty.</summary>
+    public void Clear()
+    {
+        Status = NavPathStatus.Invalid;
+        CornerCount = 0;
+        PolygonCount = 0;
+    }
+
+    /// <summary>Copies another path into this one.</summary>
+    public void CopyFrom(NavPath other)
+    {
+        Status = other.Status;
+        SetCorners(other.Corners);
+        var polygons = PolygonBuffer(other.PolygonCount);
+        other.Polygons.CopyTo(polygons);
+        PolygonCount = other.PolygonCount;
+    }
+
+    internal Span<int> PolygonBuffer(int count)
+    {
+        if (_polygons.Length < count)
+            Array.Resize(ref _polygons, Math.Max(count, _polygons.Length * 2));
+        return _polygons.AsSpan(0, count);
+    }
+
+    internal void SetPolygonCount(int count) => PolygonCount = count;
+
+    internal Span<Vector3> CornerBuffer(int capacity)
+    {
+        if (_corners.Length < capacity)
+            Array.Resize(ref _corners, Math.Max(capacity, _corners.Length * 2));
+        return _corners;
+    }
+
+    internal void SetCornerCount(int count) => CornerCount = count;
+
+    private void SetCorners(ReadOnlySpan<Vector3> corners)
+    {
+        corners.CopyTo(CornerBuffer(corners.Length));
+        CornerCount = corners.Length;
+    }
+}
