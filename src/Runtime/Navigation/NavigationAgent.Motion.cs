@@ -9,6 +9,9 @@ public sealed partial class NavigationAgent
     /// <summary>Body moves smaller than this (metres) are rounding, not someone else moving the body.</summary>
     private const float BodyTolerance = 1e-4f;
 
+    /// <summary>A move farther than this (metres) at once is a teleport: the path is planned again from the new place.</summary>
+    private const float ReplanDistance = 1f;
+
     /// <summary>Run by the navigation system in frame step 8 with the frame's scaled time.</summary>
     internal void Step(float delta)
     {
@@ -68,13 +71,15 @@ public sealed partial class NavigationAgent
 
     /// <summary>
     /// Takes a new simulated position: along the surface from the old one when the way is open, else the
-    /// surface point nearest to it (a teleport), else as far as the surface allows. A path whose next
-    /// corner can no longer be seen from there is planned again at the next update.
+    /// surface point nearest to it (a teleport), else as far as the surface allows. After a teleport, or
+    /// when the next corner can no longer be seen from there, the path is planned again at the next update;
+    /// small moves (root motion) keep the path and steer from where the body is.
     /// </summary>
     private void MoveTo(Vector3 position)
     {
         if (_system?.Surface is not { } surface || _polygon < 0)
             return;
+        var teleported = Vector3.DistanceSquared(position, _position) > ReplanDistance * ReplanDistance;
         var walk = surface.Raycast(new NavLocation(_polygon, _position), position);
         if (!walk.Hit)
         {
@@ -91,7 +96,7 @@ public sealed partial class NavigationAgent
             _position = walk.Position;
             _polygon = walk.Polygon;
         }
-        if (_path.CornerCount > 0 && surface.Raycast(new NavLocation(_polygon, _position), _path.Corners[_corner]).Hit)
+        if (_path.CornerCount > 0 && (teleported || surface.Raycast(new NavLocation(_polygon, _position), _path.Corners[_corner]).Hit))
             _replan = true;
     }
 

@@ -37,15 +37,23 @@ internal static class Rasterizer
         if (z0 > z1)
             return;
 
-        Span<Vector3> triangle = [a, b, c];
-        Span<Vector3> row = stackalloc Vector3[8];
-        Span<Vector3> scratch = stackalloc Vector3[8];
-        Span<Vector3> cell = stackalloc Vector3[8];
-        for (var z = z0; z <= z1; z++)
+        // Each row is split off the remaining polygon in one pass, then each cell off the row, as a
+        // band saw would: one split per row and per cell instead of two clips.
+        Span<Vector3> rest = stackalloc Vector3[12];
+        Span<Vector3> row = stackalloc Vector3[12];
+        Span<Vector3> rowRest = stackalloc Vector3[12];
+        Span<Vector3> cell = stackalloc Vector3[12];
+        Span<Vector3> scratch = stackalloc Vector3[12];
+        rest[0] = a;
+        rest[1] = b;
+        rest[2] = c;
+        var restCount = 3;
+        Split(rest[..restCount], scratch, row, 2, origin.Z + z0 * cs, out restCount);
+        row[..restCount].CopyTo(rest);
+        for (var z = z0; z <= z1 && restCount >= 3; z++)
         {
-            var cellZ = origin.Z + z * cs;
-            var n = Clip(triangle, scratch, 2, cellZ, keepAbove: true);
-            n = Clip(scratch[..n], row, 2, cellZ + cs, keepAbove: false);
+            var n = Split(rest[..restCount], row, scratch, 2, origin.Z + (z + 1) * cs, out restCount);
+            scratch[..restCount].CopyTo(rest);
             if (n < 3 || IsTouch(row[..n], 2, maxZ - minZ))
                 continue;
             var minX = row[0].X;
@@ -58,11 +66,12 @@ internal static class Rasterizer
             var rowWidth = maxX - minX;
             var x0 = Math.Max(0, (int)MathF.Floor((minX - origin.X) * inverseCs));
             var x1 = Math.Min(field.Width - 1, (int)MathF.Floor((maxX - origin.X) * inverseCs));
-            for (var x = x0; x <= x1; x++)
+            Split(row[..n], scratch, rowRest, 0, origin.X + x0 * cs, out var rowCount);
+            rowRest[..rowCount].CopyTo(row);
+            for (var x = x0; x <= x1 && rowCount >= 3; x++)
             {
-                var cellX = origin.X + x * cs;
-                var m = Clip(row[..n], scratch, 0, cellX, keepAbove: true);
-                m = Clip(scratch[..m], cell, 0, cellX + cs, keepAbove: false);
+                var m = Split(row[..rowCount], cell, rowRest, 0, origin.X + (x + 1) * cs, out rowCount);
+                rowRest[..rowCount].CopyTo(row);
                 if (m < 3 || IsTouch(cell[..m], 0, rowWidth))
                     continue;
                 var minY = cell[0].Y;
@@ -99,30 +108,43 @@ internal static class Rasterizer
         return max - min < 1e-6f;
     }
 
-    /// <summary>Clips a convex polygon to one side of the plane axis = value (axis 0 = x, 2 = z).</summary>
-    private static int Clip(ReadOnlySpan<Vector3> source, Span<Vector3> target, int axis, float value, bool keepAbove)
+    /// <summary>
+    /// Splits a convex polygon at the plane axis = value (axis 0 = x, 2 = z) into the part below and
+    /// the part above; points on the plane go to both. Returns the count below.
+    /// </summary>
+    private static int Split(ReadOnlySpan<Vector3> source, Span<Vector3> below, Span<Vector3> above, int axis, float value, out int aboveCount)
     {
-        var count = 0;
+        var belowCount = 0;
+        aboveCount = 0;
         if (source.Length == 0)
             return 0;
         var previous = source[^1];
-        var previousDistance = Distance(previous, axis, value, keepAbove);
+        var previousDistance = (axis == 0 ? previous.X : previous.Z) - value;
         foreach (var current in source)
         {
-            var distance = Distance(current, axis, value, keepAbove);
-            if ((previousDistance >= 0f) != (distance >= 0f))
-                target[count++] = Vector3.Lerp(previous, current, previousDistance / (previousDistance - distance));
-            if (distance >= 0f)
-                target[count++] = current;
+            var distance = (axis == 0 ? current.X : current.Z) - value;
+            if ((previousDistance > 0f && distance < 0f) || (previousDistance < 0f && distance > 0f))
+            {
+                var crossing = Vector3.Lerp(previous, current, previousDistance / (previousDistance - distance));
+                below[belowCount++] = crossing;
+                above[aboveCount++] = crossing;
+            }
+            if (distance > 0f)
+            {
+                above[aboveCount++] = current;
+            }
+            else if (distance < 0f)
+            {
+                below[belowCount++] = current;
+            }
+            else
+            {
+                below[belowCount++] = current;
+                above[aboveCount++] = current;
+            }
             previous = current;
             previousDistance = distance;
         }
-        return count;
-    }
-
-    private static float Distance(Vector3 point, int axis, float value, bool keepAbove)
-    {
-        var coordinate = axis == 0 ? point.X : point.Z;
-        return keepAbove ? coordinate - value : value - coordinate;
+        return belowCount;
     }
 }
