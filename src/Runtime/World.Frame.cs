@@ -17,16 +17,16 @@ public sealed partial class World
     {
         _current = this;
         Timings.Begin();
-        foreach (var system in _systems)
+        foreach (var system in _phaseOrder)
             system.OnFrameBegin();
         Time.Advance(realDelta);
-        foreach (var system in _systems)
+        foreach (var system in _phaseOrder)
             system.OnSceneActivation();
 
         RunPhysicsSteps();
         Timings.EndPhysics();
 
-        foreach (var system in _systems)
+        foreach (var system in _phaseOrder)
             system.OnInterfaceEvents();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunFrameSteps();
@@ -35,13 +35,13 @@ public sealed partial class World
         Routines.Resume();
         Timings.EndRoutines();
 
-        foreach (var system in _systems)
+        foreach (var system in _phaseOrder)
             system.OnAnimate(Time.FrameDelta);
         Timings.EndAnimation();
 
         Lifecycle.RunLateFrameSteps();
         RemovePending();
-        foreach (var system in _systems)
+        foreach (var system in _phaseOrder)
             system.OnFrameEnd();
     }
 
@@ -65,7 +65,7 @@ public sealed partial class World
             steps++;
             Time.InPhysicsStep = true;
             Lifecycle.RunPhysicsSteps();
-            foreach (var system in _systems)
+            foreach (var system in _phaseOrder)
                 system.OnPhysicsStep(fixedDelta);
             Time.InPhysicsStep = false;
         }

@@ -21,6 +21,9 @@ public sealed partial class World
     private static World? _current;
 
     private readonly List<WorldSystem> _systems = [];
+    // What the phases walk: replaced, never changed, when a system is added, so that a system first
+    // used inside a phase (an agent enabled during scene activation) cannot break the walk.
+    private WorldSystem[] _phaseOrder = [];
     private readonly Dictionary<Type, WorldSystem> _systemsByType = [];
     private readonly Dictionary<Type, object> _classState = [];
     private long _sequence;
@@ -85,6 +88,7 @@ public sealed partial class World
         _systemsByType[typeof(T)] = system;
         var index = _systems.FindIndex(s => s.Order > system.Order);
         _systems.Insert(index < 0 ? _systems.Count : index, system);
+        _phaseOrder = [.. _systems];
         system.OnAttached();
         return system;
     }
@@ -104,7 +108,7 @@ public sealed partial class World
     }
 
     /// <summary>Systems in phase order, for the scene manager's notifications.</summary>
-    internal IReadOnlyList<WorldSystem> Systems => _systems;
+    internal IReadOnlyList<WorldSystem> Systems => _phaseOrder;
 
     internal long NextSequence() => Interlocked.Increment(ref _sequence);
 }
