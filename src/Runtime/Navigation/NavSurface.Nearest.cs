@@ -8,7 +8,7 @@ public sealed partial class NavSurface
     private const float Epsilon = 1e-5f;
 
     /// <summary>
-    /// The surface point nearest to <paramref name="point"/> among polygons whose bounds meet the box of
+    /// The surface point nearest to <paramref name="point"/> that lies within the box of
     /// <paramref name="halfExtents"/> around it (world units). False when there is none. Costs a few
     /// grid cells of polygon tests; allocates nothing.
     /// </summary>
@@ -30,7 +30,10 @@ public sealed partial class NavSurface
                     if (!Overlaps(p, min, max))
                         continue;
                     var closest = ClosestPoint(p, point);
-                    var distance = Vector3.DistanceSquared(closest, point);
+                    var offset = Vector3.Abs(closest - point);
+                    if (offset.X > halfExtents.X || offset.Y > halfExtents.Y || offset.Z > halfExtents.Z)
+                        continue;
+                    var distance = offset.LengthSquared();
                     if (distance < best)
                     {
                         best = distance;
