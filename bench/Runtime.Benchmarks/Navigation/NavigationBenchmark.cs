@@ -14,7 +14,8 @@ public static class NavigationBenchmark
     private const int QueryRounds = 20;
     private const int WarmUpRounds = 5;
     private const int Agents = 100;
-    private const int AgentFrames = 600;
+    private const int AgentFrames = 660;
+    private const int ArrivalFrames = 3600;
 
     public static int Run(string[] args)
     {
@@ -53,6 +54,7 @@ public static class NavigationBenchmark
         var path = new NavPath();
         int complete = 0, partial = 0, invalid = 0;
         var length = 0.0;
+        var straight = 0.0;
         var corners = 0;
         foreach (var (start, end) in level.Queries)
         {
@@ -63,6 +65,7 @@ public static class NavigationBenchmark
                 default: invalid++; break;
             }
             length += path.Length;
+            straight += Vector3.Distance(start, end);
             corners += path.CornerCount;
         }
 
@@ -85,7 +88,7 @@ public static class NavigationBenchmark
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine();
-        Console.WriteLine($"queries: {complete} complete, {partial} partial, {invalid} invalid; summed length {length:0.0} m; {corners} corners");
+        Console.WriteLine($"queries: {complete} complete, {partial} partial, {invalid} invalid; summed length {length:0.0} m (straight lines {straight:0.0} m); {corners} corners");
         Console.WriteLine($"query time (nearest x2 + path + corners): {times.Summary()}");
         Console.WriteLine($"allocated during {times.Count} queries: {allocated} bytes");
     }
@@ -131,11 +134,13 @@ public static class NavigationBenchmark
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
+        if (!chase)
+            world.Run((ArrivalFrames - AgentFrames) / 60f);
         var arrived = agents.Count(a => a.HasPath && a.RemainingDistance <= a.StoppingDistance + 0.01f);
         Console.WriteLine();
         Console.WriteLine(chase
-            ? $"{Agents} agents chasing (new destination every frame, {AgentFrames} frames at 60 Hz):"
-            : $"{Agents} agents walking their paths ({AgentFrames} frames at 60 Hz, {arrived} arrived):");
+            ? $"{Agents} agents chasing (a new destination every frame for each, frames 60..{AgentFrames} at 60 Hz):"
+            : $"{Agents} agents walking their paths (frames 60..{AgentFrames} at 60 Hz; {arrived} arrived after {ArrivalFrames / 60} s):");
         Console.WriteLine($"  frame time: {times.Summary()}");
         Console.WriteLine($"  allocated over {times.Count} frames: {allocated} bytes");
     }

@@ -11,7 +11,6 @@ namespace Runtime.Navigation;
 public sealed class NavPath
 {
     private Vector3[] _corners = new Vector3[16];
-    private int[] _polygons = new int[64];
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 
@@ -32,17 +31,11 @@ public sealed class NavPath
         }
     }
 
-    /// <summary>The polygons the path crosses, from the start's to the end's.</summary>
-    internal ReadOnlySpan<int> Polygons => _polygons.AsSpan(0, PolygonCount);
-
-    internal int PolygonCount { get; private set; }
-
     /// <summary>Makes the path invalid and empty.</summary>
     public void Clear()
     {
         Status = NavPathStatus.Invalid;
         CornerCount = 0;
-        PolygonCount = 0;
     }
 
     /// <summary>Copies another path into this one.</summary>
@@ -50,32 +43,14 @@ public sealed class NavPath
     {
         Status = other.Status;
         SetCorners(other.Corners);
-        var polygons = PolygonBuffer(other.PolygonCount);
-        other.Polygons.CopyTo(polygons);
-        PolygonCount = other.PolygonCount;
     }
 
-    internal Span<int> PolygonBuffer(int count)
+    /// <summary>Takes these corners, growing the buffer only for a path with more corners than ever before.</summary>
+    internal void SetCorners(ReadOnlySpan<Vector3> corners)
     {
-        if (_polygons.Length < count)
-            Array.Resize(ref _polygons, Math.Max(count, _polygons.Length * 2));
-        return _polygons.AsSpan(0, count);
-    }
-
-    internal void SetPolygonCount(int count) => PolygonCount = count;
-
-    internal Span<Vector3> CornerBuffer(int capacity)
-    {
-        if (_corners.Length < capacity)
-            Array.Resize(ref _corners, Math.Max(capacity, _corners.Length * 2));
-        return _corners;
-    }
-
-    internal void SetCornerCount(int count) => CornerCount = count;
-
-    private void SetCorners(ReadOnlySpan<Vector3> corners)
-    {
-        corners.CopyTo(CornerBuffer(corners.Length));
+        if (_corners.Length < corners.Length)
+            Array.Resize(ref _corners, Math.Max(corners.Length, _corners.Length * 2));
+        corners.CopyTo(_corners);
         CornerCount = corners.Length;
     }
 }

@@ -9,25 +9,21 @@ namespace Runtime.Navigation;
 /// </summary>
 public sealed partial class NavQuery
 {
-    private Vector3[] _left = new Vector3[64];
-    private Vector3[] _right = new Vector3[64];
+    private readonly Vector3[] _left;
+    private readonly Vector3[] _right;
+    private readonly Vector3[] _corners;
 
     private void PullCorners(Vector3 start, Vector3 end, NavPath path)
     {
-        var polygons = path.Polygons;
+        var polygons = _corridor.AsSpan(0, _corridorCount);
         var portals = polygons.Length + 1;
-        if (_left.Length < portals)
-        {
-            Array.Resize(ref _left, Math.Max(portals, _left.Length * 2));
-            Array.Resize(ref _right, _left.Length);
-        }
         _left[0] = _right[0] = start;
         for (var i = 0; i + 1 < polygons.Length; i++)
             Portal(polygons[i], polygons[i + 1], out _left[i + 1], out _right[i + 1]);
         _left[portals - 1] = _right[portals - 1] = end;
 
         // Every corner sits at a later portal than the one before, so there are at most portals + 1.
-        var corners = path.CornerBuffer(portals + 1);
+        Span<Vector3> corners = _corners;
         var count = 0;
         corners[count++] = start;
         var apex = start;
@@ -76,7 +72,7 @@ public sealed partial class NavQuery
             corners[count++] = end;
         else
             Push(corners, ref count, end);
-        path.SetCornerCount(count);
+        path.SetCorners(corners[..count]);
     }
 
     /// <summary>The shared edge from <paramref name="from"/> into <paramref name="to"/>, its ends as seen walking across.</summary>

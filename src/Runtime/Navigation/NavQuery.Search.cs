@@ -18,16 +18,18 @@ public sealed partial class NavQuery
     private readonly Vector3[] _position;
     private readonly int[] _heapIndex;
     private readonly int[] _heap;
+    private readonly int[] _corridor;
     private int _heapCount;
+    private int _corridorCount;
     private uint _search;
 
     private const int Closed = -1;
 
     /// <summary>
-    /// Fills the path's polygon list from the start's polygon to the end's, which should be on the same
-    /// island; false (and the start's polygon alone) if the end was not reached after all.
+    /// Finds the polygons from the start's polygon to the end's, which should be on the same island;
+    /// false (and the start's polygon alone) if the end was not reached after all.
     /// </summary>
-    private bool Search(NavLocation start, NavLocation end, NavPath path)
+    private bool Search(NavLocation start, NavLocation end)
     {
         if (++_search == 0)
         {
@@ -77,11 +79,9 @@ public sealed partial class NavQuery
         var count = 0;
         for (var p = goal; p >= 0; p = _parent[p])
             count++;
-        var polygons = path.PolygonBuffer(count);
-        var i = count;
+        _corridorCount = count;
         for (var p = goal; p >= 0; p = _parent[p])
-            polygons[--i] = p;
-        path.SetPolygonCount(count);
+            _corridor[--count] = p;
         return reached;
     }
 

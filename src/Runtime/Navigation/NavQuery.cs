@@ -20,6 +20,10 @@ public sealed partial class NavQuery
         _position = new Vector3[count];
         _heapIndex = new int[count];
         _heap = new int[Math.Max(1, count)];
+        _corridor = new int[Math.Max(1, count)];
+        _left = new Vector3[count + 1];
+        _right = new Vector3[count + 1];
+        _corners = new Vector3[count + 2];
     }
 
     public NavSurface Surface { get; }
@@ -65,7 +69,7 @@ public sealed partial class NavQuery
             end = Surface.FindNearestOnIsland(end.Position, Surface.IslandOf(start.Polygon));
             status = NavPathStatus.Partial;
         }
-        if (!Search(start, end, path))
+        if (!Search(start, end))
         {
             end = new NavLocation(start.Polygon, Surface.ClosestPoint(start.Polygon, end.Position));
             status = NavPathStatus.Partial;

@@ -37,10 +37,13 @@ public sealed partial class NavSurface
                 if (rate > 1e-9f)
                 {
                     var t = -side / rate;
-                    if (t < exit)
+                    var edge = (e + n - 1) % n;
+                    // Leaving through a corner ties two edges: go on through the open one, not the wall.
+                    if (t < exit - 1e-6f || (t < exit + 1e-6f && exitEdge != None
+                        && Neighbours[polygon * MaxCorners + exitEdge] == None && Neighbours[polygon * MaxCorners + edge] != None))
                     {
-                        exit = t;
-                        exitEdge = (e + n - 1) % n;
+                        exit = MathF.Min(t, exit);
+                        exitEdge = edge;
                     }
                 }
                 a = b;

@@ -6,7 +6,8 @@ namespace Runtime.Navigation;
 /// <summary>
 /// Bakes a <see cref="NavSurface"/> from triangles: rasterise into solid voxel spans, keep the
 /// walkable tops (slope, step, ledges, head room), shrink by the agent radius, drop small islands,
-/// split into regions, trace and simplify their outlines, and cut those into linked convex polygons.
+/// split into regions, trace and simplify their outlines, cut those into linked convex polygons, and
+/// put their corners back on the input's walkable faces.
 /// Pure and thread-safe: it may run on a worker thread while a scene loads. Tens of milliseconds for
 /// a 120 m level at 0.2 m cells.
 /// </summary>
@@ -39,7 +40,8 @@ public static class NavSurfaceBuilder
         var radius = (int)MathF.Ceiling(settings.AgentRadius / cs - 1e-3f);
 
         var field = new Heightfield(width, depth, min, cs, ch);
-        Rasterizer.Rasterize(input, field, MathF.Cos(settings.MaxSlope * MathF.PI / 180f), climb);
+        var minWalkableNormalY = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
+        Rasterizer.Rasterize(input, field, minWalkableNormalY, climb);
         HeightfieldFilters.WalkLowObstacles(field, climb);
         HeightfieldFilters.RemoveLedges(field, agentHeight, climb);
         HeightfieldFilters.RemoveLowHeadRoom(field, agentHeight);
@@ -59,6 +61,7 @@ public static class NavSurfaceBuilder
                 min.Y + mesh.Vertices[v * 3 + 1] * ch,
                 min.Z + mesh.Vertices[v * 3 + 2] * cs);
         }
+        HeightRefiner.Refine(input, vertices, minWalkableNormalY, (climb + 1) * ch);
         return new NavSurface(settings, vertices, mesh.Polygons.ToArray(), mesh.Neighbours.ToArray());
     }
 }

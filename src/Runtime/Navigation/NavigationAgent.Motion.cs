@@ -70,8 +70,8 @@ public sealed partial class NavigationAgent
     }
 
     /// <summary>
-    /// Takes a new simulated position: along the surface from the old one when the way is open, else the
-    /// surface point nearest to it (a teleport), else as far as the surface allows. After a teleport, or
+    /// Takes a new simulated position: for a small move, along the surface from the old one (as far as
+    /// the walls allow); for a teleport, the surface point nearest to it. After a teleport, or
     /// when the next corner can no longer be seen from there, the path is planned again at the next update;
     /// small moves (root motion) keep the path and steer from where the body is.
     /// </summary>
@@ -80,22 +80,11 @@ public sealed partial class NavigationAgent
         if (_system?.Surface is not { } surface || _polygon < 0)
             return;
         var teleported = Vector3.DistanceSquared(position, _position) > ReplanDistance * ReplanDistance;
-        var walk = surface.Raycast(new NavLocation(_polygon, _position), position);
-        if (!walk.Hit)
-        {
-            _position = walk.Position;
-            _polygon = walk.Polygon;
-        }
-        else if (surface.FindNearest(position, out var nearest))
-        {
-            _position = nearest.Position;
-            _polygon = nearest.Polygon;
-        }
-        else
-        {
-            _position = walk.Position;
-            _polygon = walk.Polygon;
-        }
+        var location = teleported && surface.FindNearest(position, out var nearest)
+            ? nearest
+            : surface.MoveAlongSurface(new NavLocation(_polygon, _position), position);
+        _position = location.Position;
+        _polygon = location.Polygon;
         if (_path.CornerCount > 0 && (teleported || surface.Raycast(new NavLocation(_polygon, _position), _path.Corners[_corner]).Hit))
             _replan = true;
     }
@@ -144,6 +133,7 @@ public sealed partial class NavigationAgent
     private void Move(NavSurface surface, float delta)
     {
         var step = _velocity * delta;
+        step.Y = 0f;
         var corners = _path.Corners;
         if (corners.Length > 0 && _corner == corners.Length - 1)
         {
@@ -156,20 +146,14 @@ public sealed partial class NavigationAgent
             return;
         var start = _position;
         var target = _position + step;
-        var walk = surface.Raycast(new NavLocation(_polygon, _position), target);
-        if (walk.Hit)
-        {
-            var left = target - walk.Position;
-            left.Y = 0f;
-            var slide = left - walk.Normal * Vector3.Dot(left, walk.Normal);
-            walk = surface.Raycast(new NavLocation(walk.Polygon, walk.Position), walk.Position + slide);
-            var moved = walk.Position - start;
-            moved.Y = 0f;
-            if (delta > 0f)
-                _velocity = moved / delta;
-        }
-        _position = walk.Position;
-        _polygon = walk.Polygon;
+        var moved = surface.MoveAlongSurface(new NavLocation(_polygon, _position), target);
+        _position = moved.Position;
+        _polygon = moved.Polygon;
+        var travelled = _position - start;
+        travelled.Y = 0f;
+        // Against a wall the agent only keeps the speed it actually makes.
+        if (delta > 0f && Vector3.DistanceSquared(_position with { Y = target.Y }, target) > 1e-8f)
+            _velocity = travelled / delta;
     }
 
     private void PlaceBody(float delta)

@@ -240,6 +240,52 @@ public class AgentTests
         Assert.Equal(new Vector3(30f, 0f, 0f), agent.Transform.Position);
     }
 
+    [Fact]
+    public void Agents_crossing_a_cluttered_yard_all_arrive_without_sticking_on_corners()
+    {
+        var world = new World(new WorldOptions { Seed = 3 });
+        var random = world.Random;
+        var input = NavLevels.Ground(40f);
+        for (var i = 0; i < 40; i++)
+            input.WithBlock(random.Range(-15f, 15f), random.Range(-14f, 14f), random.Range(0.5f, 4f), random.Range(0.5f, 4f), random.Range(0.5f, 3f));
+        var surface = NavSurfaceBuilder.Build(input, NavLevels.Agent);
+        world.Navigation.SetSurface(surface);
+        var agents = new List<NavigationAgent>();
+        for (var i = 0; i < 40; i++)
+        {
+            var body = world.CreateObject($"Walker {i}");
+            body.Transform.Position = new Vector3(random.Range(-18f, 18f), 0f, -18f);
+            var agent = body.AddComponent<NavigationAgent>();
+            agent.Speed = random.Range(1f, 6f);
+            agent.Acceleration = random.Range(2f, 20f);
+            var target = new Vector3(random.Range(-18f, 18f), 0f, 18f);
+            if (surface.FindNearest(target, out var end) && surface.FindNearest(body.Transform.Position, out var start)
+                && surface.IslandOf(start.Polygon) == surface.IslandOf(end.Polygon))
+            {
+                agent.SetDestination(target);
+                agents.Add(agent);
+            }
+        }
+        Assert.True(agents.Count > 20);
+
+        world.Run(60f, 1f / 30f);
+
+        Assert.All(agents, a => Assert.True(a.HasPath && a.RemainingDistance < 1e-3f, $"{a.Name} stuck {a.RemainingDistance} m short at {a.NextPosition}"));
+    }
+
+    [Fact]
+    public void A_step_into_a_wall_slides_along_it_and_stays_on_the_surface()
+    {
+        var surface = NavLevels.WallLevel();
+        Assert.True(surface.FindNearest(new Vector3(0f, 0f, -2f), out var start));
+
+        var moved = surface.MoveAlongSurface(start, new Vector3(1f, 0f, 1f));
+
+        Assert.InRange(moved.Position.X, 0.99f, 1.01f);
+        Assert.InRange(moved.Position.Z, -0.9f, -0.55f);
+        Assert.True(surface.FindNearest(moved.Position, new Vector3(0.01f), out _));
+    }
+
     private static float Horizontal(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     /// <summary>Writes the same destination every physics step, as bots and animals do.</summary>

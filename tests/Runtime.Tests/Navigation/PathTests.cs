@@ -73,15 +73,23 @@ public class PathTests
         var foot = 6f - run;
         input.AddTriangle(new Vector3(foot, 0f, -1.5f), new Vector3(foot, 0f, 1.5f), new Vector3(6f, 2f, 1.5f));
         input.AddTriangle(new Vector3(foot, 0f, -1.5f), new Vector3(6f, 2f, 1.5f), new Vector3(6f, 2f, -1.5f));
-        var query = new NavQuery(NavSurfaceBuilder.Build(input, NavLevels.Agent));
+        var surface = NavSurfaceBuilder.Build(input, NavLevels.Agent);
+        var query = new NavQuery(surface);
 
         var status = query.CalculatePath(new Vector3(-8f, 0f, 0f), new Vector3(8f, 2f, 0f), _path);
 
         Assert.Equal(expected, status);
         if (expected == NavPathStatus.Complete)
-            Assert.InRange(_path.Corners[^1].Y, 1.9f, 2.15f);
+        {
+            Assert.InRange(_path.Corners[^1].Y, 1.97f, 2.03f);
+            // Halfway up, the surface lies on the ramp, not floating above it.
+            Assert.True(surface.FindNearest(new Vector3(6f - run * 0.5f, 1f, 0f), out var halfway));
+            Assert.InRange(halfway.Position.Y, 0.9f, 1.1f);
+        }
         else
+        {
             Assert.InRange(_path.Corners[^1].Y, -0.05f, 0.5f);
+        }
     }
 
     [Theory]
