@@ -10,7 +10,7 @@ namespace Runtime.Benchmarks.Navigation;
 /// </summary>
 public static class NavigationBenchmark
 {
-    private const int BakeRuns = 7;
+    private const int BakeRuns = 11;
     private const int QueryRounds = 20;
     private const int WarmUpRounds = 5;
     private const int Agents = 100;

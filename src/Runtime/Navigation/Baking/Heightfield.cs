@@ -10,10 +10,10 @@ internal sealed class Heightfield
 {
     public const int NoSpan = -1;
 
-    private int[] _min = new int[1024];
-    private int[] _max = new int[1024];
-    private bool[] _walkable = new bool[1024];
-    private int[] _next = new int[1024];
+    private int[] _min;
+    private int[] _max;
+    private bool[] _walkable;
+    private int[] _next;
     private int _count;
     private int _free = NoSpan;
 
@@ -26,6 +26,12 @@ internal sealed class Heightfield
         CellHeight = cellHeight;
         Heads = new int[width * depth];
         Array.Fill(Heads, NoSpan);
+        // A floor with an underside fills two spans per column; more grow the arrays.
+        var capacity = Math.Max(1024, width * depth * 2);
+        _min = new int[capacity];
+        _max = new int[capacity];
+        _walkable = new bool[capacity];
+        _next = new int[capacity];
     }
 
     public int Width { get; }

@@ -8,33 +8,32 @@ internal static class IslandFilter
         if (minSpans <= 1)
             return;
         var seen = new bool[field.Count];
-        var stack = new Stack<int>();
-        var patch = new List<int>();
+        // The patch found so far doubles as the flood's work list.
+        var patch = new int[field.Count];
         for (var start = 0; start < field.Count; start++)
         {
             if (seen[start] || !field.Walkable[start])
                 continue;
-            patch.Clear();
             seen[start] = true;
-            stack.Push(start);
-            while (stack.Count > 0)
+            patch[0] = start;
+            var count = 1;
+            for (var next = 0; next < count; next++)
             {
-                var s = stack.Pop();
-                patch.Add(s);
+                var s = patch[next];
                 for (var d = 0; d < 4; d++)
                 {
-                    var n = field.Link(s, d);
+                    var n = field.Links[s * 4 + d];
                     if (n != CompactField.NotConnected && !seen[n] && field.Walkable[n])
                     {
                         seen[n] = true;
-                        stack.Push(n);
+                        patch[count++] = n;
                     }
                 }
             }
-            if (patch.Count < minSpans)
+            if (count < minSpans)
             {
-                foreach (var s in patch)
-                    field.Walkable[s] = false;
+                for (var i = 0; i < count; i++)
+                    field.Walkable[patch[i]] = false;
             }
         }
     }

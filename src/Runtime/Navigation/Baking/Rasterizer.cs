@@ -26,6 +26,8 @@ internal static class Rasterizer
 
     private static void Rasterize(Vector3 a, Vector3 b, Vector3 c, bool walkable, Heightfield field, int mergeThreshold)
     {
+        var normal = Vector3.Cross(b - a, c - a);
+        var flat = MathF.Abs(normal.Y) > 1e-4f * normal.Length();
         var origin = field.Origin;
         var cs = field.CellSize;
         var inverseCs = 1f / cs;
@@ -68,18 +70,53 @@ internal static class Rasterizer
             var x1 = Math.Min(field.Width - 1, (int)MathF.Floor((maxX - origin.X) * inverseCs));
             Split(row[..n], scratch, rowRest, 0, origin.X + x0 * cs, out var rowCount);
             rowRest[..rowCount].CopyTo(row);
+            var rowLeft = x0;
+            // Cells wholly inside the triangle take their heights from its plane at their corners,
+            // which spares splitting the large faces cell by cell.
+            var cellZ = origin.Z + z * cs;
+            var inside = false;
+            var insideLow = 0f;
+            var insideHigh = 0f;
+            if (flat && Chord(a, b, c, cellZ, out var low0, out var high0) && Chord(a, b, c, cellZ + cs, out var low1, out var high1))
+            {
+                inside = true;
+                insideLow = MathF.Max(low0, low1);
+                insideHigh = MathF.Min(high0, high1);
+            }
             for (var x = x0; x <= x1 && rowCount >= 3; x++)
             {
-                var m = Split(row[..rowCount], cell, rowRest, 0, origin.X + (x + 1) * cs, out rowCount);
-                rowRest[..rowCount].CopyTo(row);
-                if (m < 3 || IsTouch(cell[..m], 0, rowWidth))
-                    continue;
-                var minY = cell[0].Y;
-                var maxY = cell[0].Y;
-                for (var i = 1; i < m; i++)
+                var cellX = origin.X + x * cs;
+                float minY, maxY;
+                if (inside && cellX >= insideLow && cellX + cs <= insideHigh)
                 {
-                    minY = MathF.Min(minY, cell[i].Y);
-                    maxY = MathF.Max(maxY, cell[i].Y);
+                    var y00 = PlaneHeight(a, normal, cellX, cellZ);
+                    var y10 = PlaneHeight(a, normal, cellX + cs, cellZ);
+                    var y01 = PlaneHeight(a, normal, cellX, cellZ + cs);
+                    var y11 = PlaneHeight(a, normal, cellX + cs, cellZ + cs);
+                    minY = MathF.Min(MathF.Min(y00, y10), MathF.Min(y01, y11));
+                    maxY = MathF.Max(MathF.Max(y00, y10), MathF.Max(y01, y11));
+                }
+                else
+                {
+                    if (rowLeft != x)
+                    {
+                        Split(row[..rowCount], scratch, rowRest, 0, cellX, out rowCount);
+                        rowRest[..rowCount].CopyTo(row);
+                        if (rowCount < 3)
+                            break;
+                    }
+                    var m = Split(row[..rowCount], cell, rowRest, 0, cellX + cs, out rowCount);
+                    rowRest[..rowCount].CopyTo(row);
+                    rowLeft = x + 1;
+                    if (m < 3 || IsTouch(cell[..m], 0, rowWidth))
+                        continue;
+                    minY = cell[0].Y;
+                    maxY = cell[0].Y;
+                    for (var i = 1; i < m; i++)
+                    {
+                        minY = MathF.Min(minY, cell[i].Y);
+                        maxY = MathF.Max(maxY, cell[i].Y);
+                    }
                 }
                 var bottom = Math.Max(0, (int)MathF.Floor((minY - origin.Y) * inverseCh + Snap));
                 var top = Math.Max(bottom, (int)MathF.Ceiling((maxY - origin.Y) * inverseCh - Snap));
@@ -87,6 +124,29 @@ internal static class Rasterizer
             }
         }
     }
+
+    /// <summary>Where the line z = <paramref name="z"/> crosses the triangle, as an x interval; false when it misses.</summary>
+    private static bool Chord(Vector3 a, Vector3 b, Vector3 c, float z, out float low, out float high)
+    {
+        low = float.MaxValue;
+        high = float.MinValue;
+        Cross(a, b, z, ref low, ref high);
+        Cross(b, c, z, ref low, ref high);
+        Cross(c, a, z, ref low, ref high);
+        return low <= high;
+    }
+
+    private static void Cross(Vector3 p, Vector3 q, float z, ref float low, ref float high)
+    {
+        if ((p.Z - z) * (q.Z - z) > 0f || p.Z == q.Z)
+            return;
+        var x = p.X + (z - p.Z) / (q.Z - p.Z) * (q.X - p.X);
+        low = MathF.Min(low, x);
+        high = MathF.Max(high, x);
+    }
+
+    private static float PlaneHeight(Vector3 a, Vector3 normal, float x, float z) =>
+        a.Y - (normal.X * (x - a.X) + normal.Z * (z - a.Z)) / normal.Y;
 
     /// <summary>
     /// A slice with no width along an axis the triangle does extend along only touches the cell at its
