@@ -43,7 +43,7 @@ public static class NavigationBenchmark
             times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
         }
         Console.WriteLine();
-        Console.WriteLine($"bake: {input.TriangleCount} triangles -> {surface.PolygonCount} polygons, {surface.VertexCount} vertices, {surface.IslandCount} islands");
+        Console.WriteLine($"bake: {input.TriangleCount} triangles -> {surface.PolygonCount} polygons, {surface.VertexCount} vertices, {surface.IslandCount} islands, {surface.DroppedOutlines} outlines dropped");
         Console.WriteLine($"bake time: median {times.Percentile(0.5) / 1000:0.0} ms, best {times.Percentile(0) / 1000:0.0} ms ({BakeRuns} runs)");
         return surface;
     }

@@ -38,13 +38,6 @@ public sealed class NavPath
         CornerCount = 0;
     }
 
-    /// <summary>Copies another path into this one.</summary>
-    public void CopyFrom(NavPath other)
-    {
-        Status = other.Status;
-        SetCorners(other.Corners);
-    }
-
     /// <summary>Takes these corners, growing the buffer only for a path with more corners than ever before.</summary>
     internal void SetCorners(ReadOnlySpan<Vector3> corners)
     {

@@ -12,9 +12,10 @@ public sealed partial class NavSurface
     internal const int MaxCorners = 6;
     internal const int None = -1;
 
-    internal NavSurface(NavBakeSettings settings, Vector3[] vertices, int[] polygonVertices, int[] neighbours)
+    internal NavSurface(NavBakeSettings settings, Vector3[] vertices, int[] polygonVertices, int[] neighbours, int droppedOutlines)
     {
         Settings = settings;
+        DroppedOutlines = droppedOutlines;
         Vertices = vertices;
         PolygonVertices = polygonVertices;
         Neighbours = neighbours;
@@ -55,6 +56,12 @@ public sealed partial class NavSurface
     public int PolygonCount { get; }
 
     public int VertexCount => Vertices.Length;
+
+    /// <summary>
+    /// Walkable outlines the bake could not cut into polygons, whose ground is missing from the surface;
+    /// 0 for a sound bake. The scene bake warns about any.
+    /// </summary>
+    public int DroppedOutlines { get; }
 
     /// <summary>Number of separate walkable patches; no path leads from one to another.</summary>
     public int IslandCount { get; }

@@ -19,7 +19,7 @@ public static class NavSurfaceBuilder
         if (settings.Problem() is { } problem)
             throw new ArgumentException(problem, nameof(settings));
         if (input.TriangleCount == 0)
-            return new NavSurface(settings, [], [], []);
+            return new NavSurface(settings, [], [], [], 0);
 
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -50,7 +50,7 @@ public static class NavSurfaceBuilder
         Erosion.Erode(compact, radius);
         IslandFilter.RemoveSmall(compact, (int)MathF.Ceiling(settings.MinIslandArea / (cs * cs)));
         var regions = MonotoneRegions.Build(compact);
-        var contours = ContourBuilder.Build(compact, regions, settings.MaxEdgeError / cs, (int)(settings.MaxEdgeLength / cs));
+        var contours = ContourBuilder.Build(compact, regions, settings.MaxEdgeError / cs, (int)(settings.MaxEdgeLength / cs), out var dropped);
         var mesh = PolygonMeshBuilder.Build(contours, weldHeight: Math.Max(2, climb / 2));
 
         var vertices = new Vector3[mesh.Vertices.Count / 3];
@@ -62,6 +62,6 @@ public static class NavSurfaceBuilder
                 min.Z + mesh.Vertices[v * 3 + 2] * cs);
         }
         HeightRefiner.Refine(input, vertices, minWalkableNormalY, (climb + 1) * ch);
-        return new NavSurface(settings, vertices, mesh.Polygons.ToArray(), mesh.Neighbours.ToArray());
+        return new NavSurface(settings, vertices, mesh.Polygons.ToArray(), mesh.Neighbours.ToArray(), dropped + mesh.FailedOutlines);
     }
 }

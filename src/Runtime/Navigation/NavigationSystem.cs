@@ -75,6 +75,8 @@ public sealed class NavigationSystem : WorldSystem
         _sources.Clear();
         var surface = Bake(input, bake);
         World.Log.Info($"[Navigation] {sceneName}: {surface.PolygonCount} polygons on {surface.IslandCount} islands from {input.TriangleCount} triangles.");
+        if (surface.DroppedOutlines > 0)
+            World.Log.Warning($"[Navigation] {sceneName}: {surface.DroppedOutlines} walkable outlines could not be cut into polygons; their ground is missing from the surface.");
     }
 
     /// <summary>

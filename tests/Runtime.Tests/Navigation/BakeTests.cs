@@ -33,6 +33,7 @@ public class BakeTests
 
     internal static void AssertConvexAndLinked(NavSurface surface)
     {
+        Assert.Equal(0, surface.DroppedOutlines);
         Span<Vector3> corners = stackalloc Vector3[6];
         Span<Vector3> others = stackalloc Vector3[6];
         for (var p = 0; p < surface.PolygonCount; p++)

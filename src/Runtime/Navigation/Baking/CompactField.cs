@@ -16,9 +16,6 @@ internal sealed class CompactField
     {
         Width = field.Width;
         Depth = field.Depth;
-        Origin = field.Origin;
-        CellSize = field.CellSize;
-        CellHeight = field.CellHeight;
         ColumnStart = new int[Width * Depth + 1];
         Floor = new int[count];
         HeadRoom = new int[count];
@@ -30,12 +27,6 @@ internal sealed class CompactField
     public int Width { get; }
 
     public int Depth { get; }
-
-    public System.Numerics.Vector3 Origin { get; }
-
-    public float CellSize { get; }
-
-    public float CellHeight { get; }
 
     public int Count => Floor.Length;
 

@@ -9,7 +9,8 @@ internal static class ContourBuilder
 {
     private const int Wall = 0;
 
-    public static List<Contour> Build(CompactField field, int regionCount, float maxError, int maxEdgeLength)
+    /// <summary>One outline per region; <paramref name="dropped"/> counts outlines that enclose no area or wind the wrong way (holes).</summary>
+    public static List<Contour> Build(CompactField field, int regionCount, float maxError, int maxEdgeLength, out int dropped)
     {
         var boundary = new byte[field.Count];
         var columnX = new int[field.Count];
@@ -35,6 +36,7 @@ internal static class ContourBuilder
         }
 
         var contours = new List<Contour>(regionCount);
+        dropped = 0;
         var raw = new List<int>();
         var simplified = new List<int>();
         for (var s = 0; s < field.Count; s++)
@@ -46,12 +48,13 @@ internal static class ContourBuilder
             if (raw.Count < 12 || SignedArea(raw, 4) >= 0)
             {
                 // Fewer than three corners, or a hole, which regions of one run per row never have.
+                dropped++;
                 continue;
             }
             Simplify(raw, simplified, maxError, maxEdgeLength);
             RemoveDegenerate(simplified);
             if (simplified.Count >= 9)
-                contours.Add(new Contour(field.Region[s], simplified.ToArray()));
+                contours.Add(new Contour(simplified.ToArray()));
         }
         return contours;
     }
