@@ -26,6 +26,7 @@ public static class NavigationBenchmark
 
         var surface = Bake(level);
         Queries(level, surface);
+        RoofQueries(level, surface);
         AgentFrameCosts(level, surface, chase: false);
         AgentFrameCosts(level, surface, chase: true);
         return 0;
@@ -91,6 +92,36 @@ public static class NavigationBenchmark
         Console.WriteLine($"queries: {complete} complete, {partial} partial, {invalid} invalid; summed length {length:0.0} m (straight lines {straight:0.0} m); {corners} corners");
         Console.WriteLine($"query time (nearest x2 + path + corners): {times.Summary()}");
         Console.WriteLine($"allocated during {times.Count} queries: {allocated} bytes");
+    }
+
+    /// <summary>
+    /// Not part of the shared set: the same starts sent to the tops of the tallest boxes, which are
+    /// islands of their own, so every answer is a partial path to the foot of the building.
+    /// </summary>
+    private static void RoofQueries(BenchLevel level, NavSurface surface)
+    {
+        var roofs = level.Boxes.OrderByDescending(b => b.Size.Y).Take(30).Select(b => b.Center with { Y = b.Size.Y }).ToList();
+        var query = new NavQuery(surface);
+        var path = new NavPath();
+        var partial = 0;
+        for (var i = 0; i < level.Queries.Count; i++)
+        {
+            if (query.CalculatePath(level.Queries[i].Start, roofs[i % roofs.Count], path) == NavPathStatus.Partial)
+                partial++;
+        }
+        var times = new Samples(QueryRounds * level.Queries.Count);
+        for (var round = 0; round < QueryRounds; round++)
+        {
+            for (var i = 0; i < level.Queries.Count; i++)
+            {
+                var begin = Stopwatch.GetTimestamp();
+                query.CalculatePath(level.Queries[i].Start, roofs[i % roofs.Count], path);
+                times.Add(Stopwatch.GetElapsedTime(begin).TotalMicroseconds);
+            }
+        }
+        Console.WriteLine();
+        Console.WriteLine($"queries to roof tops (extra): {partial} of {level.Queries.Count} partial");
+        Console.WriteLine($"query time: {times.Summary()}");
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Runtime.Navigation;
 /// </summary>
 public sealed class NavBakeInput
 {
-    private static readonly int[] BoxTriangles =
+    private static ReadOnlySpan<int> BoxTriangles =>
     [
         0, 2, 1, 0, 3, 2, // bottom
         4, 5, 6, 4, 6, 7, // top

@@ -27,7 +27,7 @@ public sealed partial class NavSurface
             {
                 foreach (var p in PolygonsInCell(x, z))
                 {
-                    if (!Overlaps(p, min, max))
+                    if (!Overlaps(p, min, max) || BoundsDistanceSquared(p, point) >= best)
                         continue;
                     var closest = ClosestPoint(p, point);
                     var offset = Vector3.Abs(closest - point);
@@ -78,7 +78,7 @@ public sealed partial class NavSurface
                         continue;
                     foreach (var p in PolygonsInCell(x, z))
                     {
-                        if (Islands[p] != island)
+                        if (Islands[p] != island || BoundsDistanceSquared(p, point) >= best)
                             continue;
                         var closest = ClosestPoint(p, point);
                         var distance = Vector3.DistanceSquared(closest, point);
@@ -157,6 +157,13 @@ public sealed partial class NavSurface
                 return a.Y + u * (c.Y - a.Y) + v * (b.Y - a.Y);
         }
         return (PolygonMin[polygon].Y + PolygonMax[polygon].Y) * 0.5f;
+    }
+
+    /// <summary>Squared distance from a point to the box around a polygon: no point of the polygon is nearer.</summary>
+    private float BoundsDistanceSquared(int polygon, Vector3 point)
+    {
+        var outside = Vector3.Max(Vector3.Max(PolygonMin[polygon] - point, point - PolygonMax[polygon]), Vector3.Zero);
+        return outside.LengthSquared();
     }
 
     private bool Overlaps(int polygon, Vector3 min, Vector3 max)

@@ -9,8 +9,8 @@ internal sealed class CompactField
 {
     public const int NotConnected = -1;
 
-    private static readonly int[] OffsetX = [-1, 0, 1, 0];
-    private static readonly int[] OffsetZ = [0, 1, 0, -1];
+    private static ReadOnlySpan<int> OffsetX => [-1, 0, 1, 0];
+    private static ReadOnlySpan<int> OffsetZ => [0, 1, 0, -1];
 
     private CompactField(Heightfield field, int count)
     {

@@ -8,8 +8,8 @@ internal static class HeightfieldFilters
 {
     private const int Open = int.MaxValue / 2;
 
-    private static readonly int[] OffsetX = [-1, 0, 1, 0];
-    private static readonly int[] OffsetZ = [0, 1, 0, -1];
+    private static ReadOnlySpan<int> OffsetX => [-1, 0, 1, 0];
+    private static ReadOnlySpan<int> OffsetZ => [0, 1, 0, -1];
 
     /// <summary>A solid top no more than a step above the walkable top below it can be stepped onto (curbs, stairs).</summary>
     public static void WalkLowObstacles(Heightfield field, int climb)
