@@ -159,17 +159,22 @@ public sealed partial class NavigationAgent
     private void PlaceBody(float delta)
     {
         var transform = Transform;
-        if (UpdatePosition)
+        if (UpdatePosition && _position != _bodyPosition)
         {
             transform.Position = _position;
-            _bodyPosition = transform.Position;
+            // Under a parent the body may land a rounding error away; the follow tolerance absorbs it.
+            _bodyPosition = _position;
         }
         if (!UpdateRotation)
             return;
         var heading = _desiredVelocity.LengthSquared() > 1e-4f ? _desiredVelocity : _velocity;
         heading.Y = 0f;
-        if (heading.LengthSquared() > 1e-4f)
-            transform.Rotation = Maths3D.RotateTowards(transform.Rotation, Maths3D.LookRotation(heading, Vector3.UnitY), AngularSpeed * delta);
+        if (heading.LengthSquared() <= 1e-4f)
+            return;
+        var facing = transform.Rotation;
+        var wanted = Maths3D.LookRotation(heading, Vector3.UnitY);
+        if (MathF.Abs(Quaternion.Dot(facing, wanted)) < 0.9999999f)
+            transform.Rotation = Maths3D.RotateTowards(facing, wanted, AngularSpeed * delta);
     }
 
     private static float HorizontalDistance(Vector3 a, Vector3 b)
