@@ -3,7 +3,7 @@ namespace Runtime.Navigation;
 /// <summary>
 /// A scene component that contributes static geometry to the scene's navigation bake (a collider on
 /// a static object). The navigation system asks every such component on an active static object
-/// when a scene has loaded, on the main thread, once per bake.
+/// (skipping disabled behaviours) when a scene has loaded, on the main thread, once per bake.
 /// </summary>
 public interface INavGeometrySource
 {

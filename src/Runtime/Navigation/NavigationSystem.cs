@@ -45,7 +45,7 @@ public sealed class NavigationSystem : WorldSystem
 
     /// <summary>
     /// Bakes the loaded scene: the first <see cref="NavigationSettings"/> gives the settings, every
-    /// <see cref="INavGeometrySource"/> on an active static object gives geometry, walkable when its
+    /// <see cref="INavGeometrySource"/> (not a disabled behaviour) on an active static object gives geometry, walkable when its
     /// layer is one of the walkable layers. Without settings the scene has no surface. Called when a
     /// scene has loaded; call it again after building or changing a level in code.
     /// </summary>
@@ -69,7 +69,7 @@ public sealed class NavigationSystem : WorldSystem
         World.FindAll(_sources);
         foreach (var source in _sources)
         {
-            if (source is Component { Object: { IsStatic: true } owner })
+            if (source is Component { Object: { IsStatic: true } owner } component && component is not Behaviour { Enabled: false })
                 source.AddNavGeometry(input, settings.WalkableLayers.Contains(owner.Layer));
         }
         _sources.Clear();

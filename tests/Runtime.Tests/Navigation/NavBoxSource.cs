@@ -5,7 +5,7 @@ using Runtime.Objects;
 namespace Runtime.Tests.Navigation;
 
 /// <summary>A solid box of the given size around its object, standing in for a box collider in scene tests.</summary>
-public sealed class NavBoxSource : Component, INavGeometrySource
+public sealed class NavBoxSource : Behaviour, INavGeometrySource
 {
     public Vector3 Size = Vector3.One;
 

@@ -24,6 +24,11 @@ public class SceneBakeTests : IDisposable
             position: [5, 0.5, 5]
             components:
               - NavBoxSource: {Size: [4, 1, 4]}
+          - name: Switched-off wall
+            static: true
+            position: [0, 1.5, 3]
+            components:
+              - NavBoxSource: {Size: [20, 3, 0.5], enabled: false}
           - name: Loose barrel
             position: [-5, 0.5, -5]
             components:
@@ -63,6 +68,8 @@ public class SceneBakeTests : IDisposable
         Assert.False(surface.FindNearest(new Vector3(5f, 1f, 5f), new Vector3(0.5f), out _));
         Assert.True(surface.FindNearest(new Vector3(-5f, 0f, -5f), new Vector3(0.1f), out var under));
         Assert.InRange(under.Position.Y, -0.01f, 0.01f);
+        // A disabled source is left out too: nothing stands where the switched-off wall would.
+        Assert.True(surface.FindNearest(new Vector3(0f, 0f, 3f), new Vector3(0.1f), out _));
     }
 
     [Fact]
