@@ -8,8 +8,8 @@ namespace Runtime.Navigation;
 /// walkable tops (slope, step, ledges, head room), shrink by the agent radius, drop small islands,
 /// split into regions, trace and simplify their outlines, cut those into linked convex polygons, and
 /// keep the ground's heights so that points on the polygons lie on the real ground.
-/// Pure and thread-safe: it may run on a worker thread while a scene loads. Tens of milliseconds for
-/// a 120 m level at 0.2 m cells.
+/// Pure and thread-safe: it may run on a worker thread while a scene loads. About 0.1 s for a
+/// 120 m level with 180 buildings and props at 0.2 m cells; time and memory grow with the cell count.
 /// </summary>
 public static class NavSurfaceBuilder
 {
