@@ -71,6 +71,21 @@ public sealed class NavBakeInput
         _walkable.Clear();
     }
 
+    /// <summary>A 64-bit fingerprint of every triangle and flag, in order: equal inputs bake equal surfaces.</summary>
+    public ulong Fingerprint()
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var vertex in _vertices)
+        {
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(vertex.X)) * 1099511628211UL;
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(vertex.Y)) * 1099511628211UL;
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(vertex.Z)) * 1099511628211UL;
+        }
+        foreach (var walkable in _walkable)
+            hash = (hash ^ (walkable ? 1UL : 2UL)) * 1099511628211UL;
+        return hash;
+    }
+
     /// <summary>Corner <paramref name="corner"/> (0..2) of triangle <paramref name="triangle"/>.</summary>
     internal Vector3 Corner(int triangle, int corner) => _vertices[triangle * 3 + corner];
 
