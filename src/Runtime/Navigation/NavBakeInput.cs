@@ -22,6 +22,7 @@ public sealed class NavBakeInput
     private readonly List<Vector3> _vertices = [];
     private readonly List<bool> _walkable = [];
 
+    /// <summary>Triangles added so far.</summary>
     public int TriangleCount => _walkable.Count;
 
     /// <summary>Adds one triangle in world space.</summary>
@@ -65,6 +66,7 @@ public sealed class NavBakeInput
         }
     }
 
+    /// <summary>Removes every triangle, keeping the buffers for the next bake.</summary>
     public void Clear()
     {
         _vertices.Clear();

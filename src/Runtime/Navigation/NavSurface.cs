@@ -55,8 +55,10 @@ public sealed partial class NavSurface
     /// <summary>The settings this surface was baked with.</summary>
     public NavBakeSettings Settings { get; }
 
+    /// <summary>Number of convex polygons; polygon indices run from 0 to this minus one.</summary>
     public int PolygonCount { get; }
 
+    /// <summary>Number of polygon corners, shared between neighbours.</summary>
     public int VertexCount => Vertices.Length;
 
     /// <summary>
