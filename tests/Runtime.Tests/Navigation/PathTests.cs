@@ -92,6 +92,48 @@ public class PathTests
         }
     }
 
+    [Fact]
+    public void Ground_under_a_deck_and_the_deck_above_are_separate_floors_joined_by_their_ramp()
+    {
+        // A 6 x 6 m deck 3 m up on four posts, with a 30 degree ramp up its west side from x = -8.2.
+        var input = NavLevels.Ground(30f);
+        input.AddBox(new Vector3(0f, 2.9f, 0f), new Vector3(6f, 0.2f, 6f), Quaternion.Identity);
+        foreach (var (x, z) in new[] { (-2.8f, -2.8f), (2.8f, -2.8f), (-2.8f, 2.8f), (2.8f, 2.8f) })
+            input.WithBlock(x, z, 0.4f, 0.4f, height: 2.8f);
+        var run = 3f / MathF.Tan(30f * MathF.PI / 180f);
+        input.AddTriangle(new Vector3(-3f - run, 0f, -1f), new Vector3(-3f - run, 0f, 1f), new Vector3(-3f, 3f, 1f));
+        input.AddTriangle(new Vector3(-3f - run, 0f, -1f), new Vector3(-3f, 3f, 1f), new Vector3(-3f, 3f, -1f));
+        var surface = NavSurfaceBuilder.Build(input, NavLevels.Agent);
+        var query = new NavQuery(surface);
+
+        Assert.True(surface.FindNearest(new Vector3(0.5f, 0.2f, 0.5f), out var under));
+        Assert.True(surface.FindNearest(new Vector3(0.5f, 3.2f, 0.5f), out var on));
+        Assert.InRange(under.Position.Y, -0.01f, 0.01f);
+        Assert.InRange(on.Position.Y, 2.99f, 3.01f);
+        Assert.NotEqual(under.Polygon, on.Polygon);
+
+        Assert.Equal(NavPathStatus.Complete, query.CalculatePath(under, on, _path));
+        // Out from under the deck, round to the ramp's foot, up, and back over the top.
+        Assert.True(_path.Length > 2f * run);
+        Assert.Contains(_path.Corners.ToArray(), c => c.X < -3f - run * 0.5f);
+
+        // Walking it, an agent over the deck's footprint is either on the ground or on the deck.
+        var world = new World();
+        world.Navigation.SetSurface(surface);
+        var walker = world.CreateObject("Walker");
+        walker.Transform.Position = under.Position;
+        var agent = walker.AddComponent<NavigationAgent>();
+        agent.SetDestination(on.Position);
+        for (var frame = 0; frame < 600; frame++)
+        {
+            world.Frame(1f / 60f);
+            var feet = walker.Transform.Position;
+            if (MathF.Abs(feet.X) < 2.5f && MathF.Abs(feet.Z) < 2.5f)
+                Assert.True(MathF.Abs(feet.Y) < 0.02f || MathF.Abs(feet.Y - 3f) < 0.02f, $"frame {frame}: feet at {feet}");
+        }
+        Assert.True(Vector3.Distance(walker.Transform.Position, on.Position) < 0.01f);
+    }
+
     [Theory]
     [InlineData(0.18f, 0.28f, NavPathStatus.Complete)]
     [InlineData(0.2f, 0.3f, NavPathStatus.Complete)]
