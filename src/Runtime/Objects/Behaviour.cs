@@ -97,6 +97,6 @@ public abstract class Behaviour : Component
     /// <summary>Cancels pending delayed calls of this behaviour: of one method, or all when null.</summary>
     public void CancelCalls(string? methodName = null) => World.Routines.CancelCalls(this, methodName);
 
-    /// <summary>True while a delayed call of this method is pending.</summary>
+    /// <summary>True while a delayed call of this method is pending; scans the world's pending calls.</summary>
     public bool IsCallPending(string methodName) => World.Routines.IsCallPending(this, methodName);
 }
