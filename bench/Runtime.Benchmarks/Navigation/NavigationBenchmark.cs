@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Numerics;
+using Runtime.Navigation;
+
+namespace Runtime.Benchmarks.Navigation;
+
+/// <summary>
+/// The navigation figures on the shared level: bake time and size, the 1000 path queries as a game
+/// asks them (nearest point at both ends, the path, its corners), and 100 agents updating per frame.
+/// </summary>
+public static class NavigationBenchmark
+{
+    private const int BakeRuns = 11;
+    private const int QueryRounds = 20;
+    private const int WarmUpRounds = 5;
+    private const int Agents = 100;
+    private const int AgentFrames = 660;
+    private const int ArrivalFrames = 3600;
+
+    public static int Run(string[] args)
+    {
+        var levelPath = BenchLevel.Locate(args.SkipWhile(a => a != "--level").Skip(1).FirstOrDefault());
+        var level = BenchLevel.Read(levelPath);
+        Console.WriteLine($"level {levelPath}: {level.Boxes.Count} boxes, {level.Queries.Count} queries");
+        Console.WriteLine($"agent radius {level.Settings.AgentRadius}, height {level.Settings.AgentHeight}, step {level.Settings.StepHeight}, slope {level.Settings.MaxSlope}; cells {level.Settings.CellSize} x {level.Settings.CellHeight}");
+
+        var surface = Bake(level);
+        Queries(level, surface);
+        RoofQueries(level, surface);
+        AgentFrameCosts(level, surface, chase: false);
+        AgentFrameCosts(level, surface, chase: true);
+        return 0;
+    }
+
+    private static NavSurface Bake(BenchLevel level)
+    {
+        var input = level.ToBakeInput();
+        var surface = NavSurfaceBuilder.Build(input, level.Settings);
+        var times = new Samples(BakeRuns);
+        for (var i = 0; i < BakeRuns; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            surface = NavSurfaceBuilder.Build(input, level.Settings);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+        }
+        Console.WriteLine();
+        Console.WriteLine($"bake: {input.TriangleCount} triangles -> {surface.PolygonCount} polygons, {surface.VertexCount} vertices, {surface.IslandCount} islands, {surface.DroppedOutlines} outlines dropped");
+        Console.WriteLine($"bake time: median {times.Percentile(0.5) / 1000:0.0} ms, best {times.Percentile(0) / 1000:0.0} ms ({BakeRuns} runs)");
+        return surface;
+    }
+
+    private static void Queries(BenchLevel level, NavSurface surface)
+    {
+        var query = new NavQuery(surface);
+        var path = new NavPath();
+        int complete = 0, partial = 0, invalid = 0;
+        var length = 0.0;
+        var straight = 0.0;
+        var corners = 0;
+        foreach (var (start, end) in level.Queries)
+        {
+            switch (query.CalculatePath(start, end, path))
+            {
+                case NavPathStatus.Complete: complete++; break;
+                case NavPathStatus.Partial: partial++; break;
+                default: invalid++; break;
+            }
+            length += path.Length;
+            straight += Vector3.Distance(start, end);
+            corners += path.CornerCount;
+        }
+
+        // Warm-up rounds let the JIT settle on its optimised code before anything is timed.
+        for (var round = 0; round < WarmUpRounds; round++)
+        {
+            foreach (var (start, end) in level.Queries)
+                query.CalculatePath(start, end, path);
+        }
+        var times = new Samples(QueryRounds * level.Queries.Count);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < QueryRounds; round++)
+        {
+            foreach (var (start, end) in level.Queries)
+            {
+                var begin = Stopwatch.GetTimestamp();
+                query.CalculatePath(start, end, path);
+                times.Add(Stopwatch.GetElapsedTime(begin).TotalMicroseconds);
+            }
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine();
+        Console.WriteLine($"queries: {complete} complete, {partial} partial, {invalid} invalid; summed length {length:0.0} m (straight lines {straight:0.0} m); {corners} corners");
+        Console.WriteLine($"query time (nearest x2 + path + corners): {times.Summary()}");
+        Console.WriteLine($"allocated during {times.Count} queries: {allocated} bytes");
+    }
+
+    /// <summary>
+    /// Not part of the shared set: the same starts sent to the tops of the tallest boxes, which are
+    /// islands of their own, so every answer is a partial path to the foot of the building.
+    /// </summary>
+    private static void RoofQueries(BenchLevel level, NavSurface surface)
+    {
+        var roofs = level.Boxes.OrderByDescending(b => b.Size.Y).Take(30).Select(b => b.Center with { Y = b.Size.Y }).ToList();
+        var query = new NavQuery(surface);
+        var path = new NavPath();
+        var partial = 0;
+        for (var i = 0; i < level.Queries.Count; i++)
+        {
+            if (query.CalculatePath(level.Queries[i].Start, roofs[i % roofs.Count], path) == NavPathStatus.Partial)
+                partial++;
+        }
+        var times = new Samples(QueryRounds * level.Queries.Count);
+        for (var round = 0; round < QueryRounds; round++)
+        {
+            for (var i = 0; i < level.Queries.Count; i++)
+            {
+                var begin = Stopwatch.GetTimestamp();
+                query.CalculatePath(level.Queries[i].Start, roofs[i % roofs.Count], path);
+                times.Add(Stopwatch.GetElapsedTime(begin).TotalMicroseconds);
+            }
+        }
+        Console.WriteLine();
+        Console.WriteLine($"queries to roof tops (extra): {partial} of {level.Queries.Count} partial");
+        Console.WriteLine($"query time: {times.Summary()}");
+    }
+
+    /// <summary>
+    /// 100 agents from the first 100 query starts walking to their ends; with <paramref name="chase"/>
+    /// each gets a new destination every frame (one path per agent per frame, as a chase asks).
+    /// </summary>
+    private static void AgentFrameCosts(BenchLevel level, NavSurface surface, bool chase)
+    {
+        var world = new World();
+        world.Navigation.SetSurface(surface);
+        var agents = new List<NavigationAgent>();
+        for (var i = 0; i < Agents; i++)
+        {
+            var (start, end) = level.Queries[i];
+            var body = world.CreateObject($"Agent {i}");
+            body.Transform.Position = start;
+            var agent = body.AddComponent<NavigationAgent>();
+            agent.StoppingDistance = 0.5f;
+            agent.SetDestination(end);
+            agents.Add(agent);
+        }
+        var times = new Samples(AgentFrames);
+        long allocated = 0;
+        for (var frame = 0; frame < AgentFrames; frame++)
+        {
+            if (chase)
+            {
+                for (var i = 0; i < agents.Count; i++)
+                {
+                    var (_, end) = level.Queries[i];
+                    agents[i].SetDestination(end + new Vector3(MathF.Sin(frame * 0.05f + i), 0f, MathF.Cos(frame * 0.05f + i)));
+                }
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var begin = Stopwatch.GetTimestamp();
+            world.Frame(1f / 60f);
+            var elapsed = Stopwatch.GetElapsedTime(begin).TotalMicroseconds;
+            if (frame >= 60)
+            {
+                times.Add(elapsed);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        if (!chase)
+            world.Run((ArrivalFrames - AgentFrames) / 60f);
+        var arrived = agents.Count(a => a.HasPath && a.RemainingDistance <= a.StoppingDistance + 0.01f);
+        Console.WriteLine();
+        Console.WriteLine(chase
+            ? $"{Agents} agents chasing (a new destination every frame for each, frames 60..{AgentFrames} at 60 Hz):"
+            : $"{Agents} agents walking their paths (frames 60..{AgentFrames} at 60 Hz; {arrived} arrived after {ArrivalFrames / 60} s):");
+        Console.WriteLine($"  frame time: {times.Summary()}");
+        Console.WriteLine($"  allocated over {times.Count} frames: {allocated} bytes");
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Runtime.Navigation;
+
+/// <summary>
+/// The geometry of one bake: a soup of world-space triangles, each flagged walkable or not. Faces of
+/// either winding count; a face is walked on when it is flagged walkable and no steeper than the
+/// slope limit, and every face blocks. Filled on any thread, read by <see cref="NavSurfaceBuilder"/>.
+/// </summary>
+public sealed class NavBakeInput
+{
+    private static ReadOnlySpan<int> BoxTriangles =>
+    [
+        0, 2, 1, 0, 3, 2, // bottom
+        4, 5, 6, 4, 6, 7, // top
+        0, 1, 5, 0, 5, 4, // front (-z)
+        1, 2, 6, 1, 6, 5, // right (+x)
+        2, 3, 7, 2, 7, 6, // back (+z)
+        3, 0, 4, 3, 4, 7, // left (-x)
+    ];
+
+    private readonly List<Vector3> _vertices = [];
+    private readonly List<bool> _walkable = [];
+
+    public int TriangleCount => _walkable.Count;
+
+    /// <summary>Adds one triangle in world space.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, bool walkable = true)
+    {
+        _vertices.Add(a);
+        _vertices.Add(b);
+        _vertices.Add(c);
+        _walkable.Add(walkable);
+    }
+
+    /// <summary>Adds a solid box: its centre and full size in world units, turned by <paramref name="rotation"/>.</summary>
+    public void AddBox(Vector3 center, Vector3 size, Quaternion rotation, bool walkable = true)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var half = size * 0.5f;
+        for (var i = 0; i < 8; i++)
+        {
+            // Corners 0..3 go round the bottom from (-x, -z); 4..7 are the same above.
+            var x = i % 4 is 1 or 2 ? half.X : -half.X;
+            var z = i % 4 is 2 or 3 ? half.Z : -half.Z;
+            var y = i < 4 ? -half.Y : half.Y;
+            corners[i] = center + Vector3.Transform(new Vector3(x, y, z), rotation);
+        }
+        for (var i = 0; i < BoxTriangles.Length; i += 3)
+            AddTriangle(corners[BoxTriangles[i]], corners[BoxTriangles[i + 1]], corners[BoxTriangles[i + 2]], walkable);
+    }
+
+    /// <summary>Adds an indexed mesh (three indices per triangle) placed by <paramref name="localToWorld"/>.</summary>
+    public void AddMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, Matrix4x4 localToWorld, bool walkable = true)
+    {
+        if (indices.Length % 3 != 0)
+            throw new ArgumentException("A mesh needs three indices per triangle.", nameof(indices));
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            AddTriangle(
+                Vector3.Transform(vertices[indices[i]], localToWorld),
+                Vector3.Transform(vertices[indices[i + 1]], localToWorld),
+                Vector3.Transform(vertices[indices[i + 2]], localToWorld),
+                walkable);
+        }
+    }
+
+    public void Clear()
+    {
+        _vertices.Clear();
+        _walkable.Clear();
+    }
+
+    /// <summary>Corner <paramref name="corner"/> (0..2) of triangle <paramref name="triangle"/>.</summary>
+    internal Vector3 Corner(int triangle, int corner) => _vertices[triangle * 3 + corner];
+
+    internal bool IsWalkable(int triangle) => _walkable[triangle];
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Runtime.Navigation;
+
+/// <summary>
+/// Path searches on one surface: A* over the polygons, then string pulling through the shared edges
+/// into corners. Holds the search's node arrays, sized once for the surface, so a query allocates
+/// nothing; one query object serves one thread.
+/// </summary>
+public sealed partial class NavQuery
+{
+    public NavQuery(NavSurface surface)
+    {
+        Surface = surface;
+        var count = surface.PolygonCount;
+        _stamp = new uint[count];
+        _cost = new float[count];
+        _total = new float[count];
+        _parent = new int[count];
+        _position = new Vector3[count];
+        _heapIndex = new int[count];
+        _heap = new int[Math.Max(1, count)];
+        _corridor = new int[Math.Max(1, count)];
+        _left = new Vector3[count + 1];
+        _right = new Vector3[count + 1];
+        _corners = new Vector3[count + 2];
+    }
+
+    public NavSurface Surface { get; }
+
+    /// <summary>
+    /// A path between two world points: each end is moved to the nearest surface point within the
+    /// bake's query extents, then the polygons are searched and the corners pulled tight. Invalid when
+    /// either end is off the surface; partial when the target lies on another island, ending at the
+    /// reachable point nearest the target. Costs microseconds; allocates nothing in steady use.
+    /// </summary>
+    public NavPathStatus CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    {
+        if (!Surface.FindNearest(from, out var start) || !Surface.FindNearest(to, out var end))
+        {
+            path.Clear();
+            return NavPathStatus.Invalid;
+        }
+        return CalculatePath(start, end, path);
+    }
+
+    /// <summary>A path from a surface location to a world point, which is moved onto the surface first.</summary>
+    public NavPathStatus CalculatePath(NavLocation start, Vector3 to, NavPath path)
+    {
+        if (!Surface.FindNearest(to, out var end))
+        {
+            path.Clear();
+            return NavPathStatus.Invalid;
+        }
+        return CalculatePath(start, end, path);
+    }
+
+    /// <summary>A path between two surface locations (from <see cref="NavSurface.FindNearest(Vector3, out NavLocation)"/>).</summary>
+    public NavPathStatus CalculatePath(NavLocation start, NavLocation end, NavPath path)
+    {
+        if (!start.IsValid || !end.IsValid)
+        {
+            path.Clear();
+            return NavPathStatus.Invalid;
+        }
+        var status = NavPathStatus.Complete;
+        if (Surface.IslandOf(start.Polygon) != Surface.IslandOf(end.Polygon))
+        {
+            end = Surface.FindNearestOnIsland(end.Position, Surface.IslandOf(start.Polygon));
+            status = NavPathStatus.Partial;
+        }
+        if (!Search(start, end))
+        {
+            end = new NavLocation(start.Polygon, Surface.ClosestPoint(start.Polygon, end.Position));
+            status = NavPathStatus.Partial;
+        }
+        PullCorners(start.Position, end.Position, path);
+        path.Status = status;
+        return status;
+    }
+}

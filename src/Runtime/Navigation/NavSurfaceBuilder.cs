@@ -1,0 +1,67 @@
+using System.Numerics;
+using Runtime.Navigation.Baking;
+
+namespace Runtime.Navigation;
+
+/// <summary>
+/// Bakes a <see cref="NavSurface"/> from triangles: rasterise into solid voxel spans, keep the
+/// walkable tops (slope, step, ledges, head room), shrink by the agent radius, drop small islands,
+/// split into regions, trace and simplify their outlines, cut those into linked convex polygons, and
+/// put their corners back on the input's walkable faces.
+/// Pure and thread-safe: it may run on a worker thread while a scene loads. Tens of milliseconds for
+/// a 120 m level at 0.2 m cells.
+/// </summary>
+public static class NavSurfaceBuilder
+{
+    /// <summary>Builds the surface; throws <see cref="ArgumentException"/> when the settings cannot be baked.</summary>
+    public static NavSurface Build(NavBakeInput input, NavBakeSettings settings)
+    {
+        if (settings.Problem() is { } problem)
+            throw new ArgumentException(problem, nameof(settings));
+        if (input.TriangleCount == 0)
+            return new NavSurface(settings, [], [], [], 0);
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var t = 0; t < input.TriangleCount; t++)
+        {
+            for (var c = 0; c < 3; c++)
+            {
+                min = Vector3.Min(min, input.Corner(t, c));
+                max = Vector3.Max(max, input.Corner(t, c));
+            }
+        }
+        var cs = settings.CellSize;
+        var ch = settings.CellHeight;
+        var width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cs));
+        var depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cs));
+        var agentHeight = (int)MathF.Ceiling(settings.AgentHeight / ch);
+        var climb = (int)MathF.Floor(settings.StepHeight / ch + 1e-3f);
+        var radius = (int)MathF.Ceiling(settings.AgentRadius / cs - 1e-3f);
+
+        var field = new Heightfield(width, depth, min, cs, ch);
+        var minWalkableNormalY = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
+        Rasterizer.Rasterize(input, field, minWalkableNormalY, climb);
+        HeightfieldFilters.WalkLowObstacles(field, climb);
+        HeightfieldFilters.RemoveLedges(field, agentHeight, climb);
+        HeightfieldFilters.RemoveLowHeadRoom(field, agentHeight);
+
+        var compact = CompactField.Build(field, agentHeight, climb);
+        Erosion.Erode(compact, radius);
+        IslandFilter.RemoveSmall(compact, (int)MathF.Ceiling(settings.MinIslandArea / (cs * cs)));
+        var regions = MonotoneRegions.Build(compact);
+        var contours = ContourBuilder.Build(compact, regions, settings.MaxEdgeError / cs, (int)(settings.MaxEdgeLength / cs), out var dropped);
+        var mesh = PolygonMeshBuilder.Build(contours, weldHeight: Math.Max(2, climb / 2));
+
+        var vertices = new Vector3[mesh.Vertices.Count / 3];
+        for (var v = 0; v < vertices.Length; v++)
+        {
+            vertices[v] = new Vector3(
+                min.X + mesh.Vertices[v * 3] * cs,
+                min.Y + mesh.Vertices[v * 3 + 1] * ch,
+                min.Z + mesh.Vertices[v * 3 + 2] * cs);
+        }
+        HeightRefiner.Refine(input, vertices, minWalkableNormalY, (climb + 1) * ch);
+        return new NavSurface(settings, vertices, mesh.Polygons.ToArray(), mesh.Neighbours.ToArray(), dropped + mesh.FailedOutlines);
+    }
+}

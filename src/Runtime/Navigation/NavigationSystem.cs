@@ -1,0 +1,131 @@
+using System.Numerics;
+using Runtime.Objects;
+using Runtime.Systems;
+
+namespace Runtime.Navigation;
+
+/// <summary>
+/// Navigation of one world: the walkable surface of the loaded scene, path and surface queries on
+/// it, and the agents, which it moves in frame step 8 before animation. A scene with a
+/// <see cref="NavigationSettings"/> is baked when it loads, from its static geometry sources; code
+/// may also bake or install a surface itself. Everything here runs on the main thread.
+/// </summary>
+public sealed class NavigationSystem : WorldSystem
+{
+    private readonly List<NavigationAgent> _agents = [];
+    private readonly List<INavGeometrySource> _sources = [];
+    private NavQuery? _query;
+
+    /// <summary>Before animation, so root motion sees this frame's agent state.</summary>
+    public override int Order => 50;
+
+    /// <summary>The surface agents walk on; null before a bake and in scenes without navigation.</summary>
+    public NavSurface? Surface { get; private set; }
+
+    /// <summary>Grows whenever the surface is replaced; agents find their place again when it changes.</summary>
+    internal int SurfaceVersion { get; private set; }
+
+    internal NavQuery? Query => _query;
+
+    /// <summary>Replaces the surface (null for none). Agents find their place on it at their next update and plan again.</summary>
+    public void SetSurface(NavSurface? surface)
+    {
+        Surface = surface;
+        _query = surface is null ? null : new NavQuery(surface);
+        SurfaceVersion++;
+    }
+
+    /// <summary>Bakes <paramref name="input"/> now (tens of milliseconds for a level) and makes it the surface.</summary>
+    public NavSurface Bake(NavBakeInput input, NavBakeSettings settings)
+    {
+        var surface = NavSurfaceBuilder.Build(input, settings);
+        SetSurface(surface);
+        return surface;
+    }
+
+    /// <summary>
+    /// Bakes the loaded scene: the first <see cref="NavigationSettings"/> gives the settings, every
+    /// <see cref="INavGeometrySource"/> (not a disabled behaviour) on an active static object gives geometry, walkable when its
+    /// layer is one of the walkable layers. Without settings the scene has no surface. Called when a
+    /// scene has loaded; call it again after building or changing a level in code.
+    /// </summary>
+    public void BakeScene(string sceneName = "")
+    {
+        var settings = World.FindFirst<NavigationSettings>();
+        if (settings is null)
+        {
+            SetSurface(null);
+            return;
+        }
+        var bake = settings.ToBakeSettings();
+        if (bake.Problem() is { } problem)
+        {
+            World.Log.Error($"[Navigation] {settings.Name}: {problem}; the scene has no navigation surface.");
+            SetSurface(null);
+            return;
+        }
+        var input = new NavBakeInput();
+        _sources.Clear();
+        World.FindAll(_sources);
+        foreach (var source in _sources)
+        {
+            if (source is Component { Object: { IsStatic: true } owner } component && component is not Behaviour { Enabled: false })
+                source.AddNavGeometry(input, settings.WalkableLayers.Contains(owner.Layer));
+        }
+        _sources.Clear();
+        var surface = Bake(input, bake);
+        World.Log.Info($"[Navigation] {sceneName}: {surface.PolygonCount} polygons on {surface.IslandCount} islands from {input.TriangleCount} triangles.");
+        if (surface.DroppedOutlines > 0)
+            World.Log.Warning($"[Navigation] {sceneName}: {surface.DroppedOutlines} walkable outlines could not be cut into polygons; their ground is missing from the surface.");
+    }
+
+    /// <summary>
+    /// A path between two world points on the current surface (see <see cref="NavQuery.CalculatePath(Vector3, Vector3, NavPath)"/>);
+    /// invalid without a surface. Microseconds; allocates nothing.
+    /// </summary>
+    public NavPathStatus CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    {
+        if (_query is null)
+        {
+            path.Clear();
+            return NavPathStatus.Invalid;
+        }
+        return _query.CalculatePath(from, to, path);
+    }
+
+    /// <summary>The surface point nearest to a world point within the bake's query extents; false off the surface or without one.</summary>
+    public bool FindNearest(Vector3 point, out NavLocation location)
+    {
+        location = NavLocation.None;
+        return Surface is { } surface && surface.FindNearest(point, out location);
+    }
+
+    /// <summary>Whether a world point is on the surface: within the bake's query extents of a polygon.</summary>
+    public bool IsOnSurface(Vector3 point) => FindNearest(point, out _);
+
+    /// <summary>
+    /// Walks the surface in a straight line (seen from above) from the surface point nearest to
+    /// <paramref name="from"/> toward <paramref name="to"/>, stopping at the first wall. False when
+    /// <paramref name="from"/> is off the surface.
+    /// </summary>
+    public bool Raycast(Vector3 from, Vector3 to, out NavRaycastHit hit)
+    {
+        hit = default;
+        if (!FindNearest(from, out var start))
+            return false;
+        hit = Surface!.Raycast(start, to);
+        return true;
+    }
+
+    protected internal override void OnSceneLoaded(string sceneName) => BakeScene(sceneName);
+
+    protected internal override void OnAnimate(float delta)
+    {
+        for (var i = 0; i < _agents.Count; i++)
+            _agents[i].Step(delta);
+    }
+
+    internal void Register(NavigationAgent agent) => _agents.Add(agent);
+
+    internal void Unregister(NavigationAgent agent) => _agents.Remove(agent);
+}
