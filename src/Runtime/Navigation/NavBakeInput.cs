@@ -22,6 +22,7 @@ public sealed class NavBakeInput
     private readonly List<Vector3> _vertices = [];
     private readonly List<bool> _walkable = [];
 
+    /// <summary>Triangles added so far.</summary>
     public int TriangleCount => _walkable.Count;
 
     /// <summary>Adds one triangle in world space.</summary>
@@ -65,10 +66,26 @@ public sealed class NavBakeInput
         }
     }
 
+    /// <summary>Removes every triangle, keeping the buffers for the next bake.</summary>
     public void Clear()
     {
         _vertices.Clear();
         _walkable.Clear();
+    }
+
+    /// <summary>A 64-bit fingerprint of every triangle and flag, in order: equal inputs bake equal surfaces.</summary>
+    public ulong Fingerprint()
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var vertex in _vertices)
+        {
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(vertex.X)) * 1099511628211UL;
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(vertex.Y)) * 1099511628211UL;
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(vertex.Z)) * 1099511628211UL;
+        }
+        foreach (var walkable in _walkable)
+            hash = (hash ^ (walkable ? 1UL : 2UL)) * 1099511628211UL;
+        return hash;
     }
 
     /// <summary>Corner <paramref name="corner"/> (0..2) of triangle <paramref name="triangle"/>.</summary>

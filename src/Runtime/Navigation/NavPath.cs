@@ -12,8 +12,10 @@ public sealed class NavPath
 {
     private Vector3[] _corners = new Vector3[16];
 
+    /// <summary>How far the path gets; <see cref="NavPathStatus.Invalid"/> for a path never filled or cleared.</summary>
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 
+    /// <summary>Number of corners, start and end included; 0 for an invalid path.</summary>
     public int CornerCount { get; private set; }
 
     /// <summary>The corners, valid until the path is filled again.</summary>

@@ -9,6 +9,7 @@ namespace Runtime.Navigation;
 /// </summary>
 public sealed partial class NavQuery
 {
+    /// <summary>A query for <paramref name="surface"/>, with node arrays sized for its polygons (about 80 bytes each).</summary>
     public NavQuery(NavSurface surface)
     {
         Surface = surface;
@@ -26,6 +27,7 @@ public sealed partial class NavQuery
         _corners = new Vector3[count + 2];
     }
 
+    /// <summary>The surface this query searches.</summary>
     public NavSurface Surface { get; }
 
     /// <summary>

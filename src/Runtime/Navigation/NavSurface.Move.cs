@@ -53,7 +53,9 @@ public sealed partial class NavSurface
                     visited[count++] = neighbour;
             }
         }
-        return best;
+        return best.Polygon == start.Polygon && best.Position == start.Position
+            ? best
+            : best with { Position = OnGround(best.Polygon, best.Position) };
     }
 
     private static float HorizontalDistanceSquared(Vector3 a, Vector3 b)

@@ -29,7 +29,7 @@ public sealed partial class NavSurface
                 {
                     if (!Overlaps(p, min, max) || BoundsDistanceSquared(p, point) >= best)
                         continue;
-                    var closest = ClosestPoint(p, point);
+                    var closest = ClosestPointOnCorners(p, point);
                     var offset = Vector3.Abs(closest - point);
                     if (offset.X > halfExtents.X || offset.Y > halfExtents.Y || offset.Z > halfExtents.Z)
                         continue;
@@ -42,7 +42,10 @@ public sealed partial class NavSurface
                 }
             }
         }
-        return location.IsValid;
+        if (!location.IsValid)
+            return false;
+        location = location with { Position = OnGround(location.Polygon, location.Position) };
+        return true;
     }
 
     /// <summary>Same as <see cref="FindNearest(Vector3, Vector3, out NavLocation)"/> within the bake's <see cref="NavBakeSettings.QueryExtents"/>.</summary>
@@ -80,7 +83,7 @@ public sealed partial class NavSurface
                     {
                         if (Islands[p] != island || BoundsDistanceSquared(p, point) >= best)
                             continue;
-                        var closest = ClosestPoint(p, point);
+                        var closest = ClosestPointOnCorners(p, point);
                         var distance = Vector3.DistanceSquared(closest, point);
                         if (distance < best)
                         {
@@ -91,14 +94,21 @@ public sealed partial class NavSurface
                 }
             }
         }
-        return location;
+        return location.IsValid ? location with { Position = OnGround(location.Polygon, location.Position) } : location;
     }
 
     /// <summary>The point of polygon <paramref name="polygon"/> nearest to <paramref name="point"/>: straight below or above it when inside, else on the nearest edge.</summary>
-    internal Vector3 ClosestPoint(int polygon, Vector3 point)
+    internal Vector3 ClosestPoint(int polygon, Vector3 point) => OnGround(polygon, ClosestPointOnCorners(polygon, point));
+
+    /// <summary>A point of the polygon moved up or down onto the ground under it.</summary>
+    internal Vector3 OnGround(int polygon, Vector3 point) =>
+        Heights is null ? point : point with { Y = Heights.Sample(point.X, point.Z, point.Y, Regions[polygon]) };
+
+    /// <summary><see cref="ClosestPoint"/> with heights from the polygon's corners only: cheaper, for choosing among polygons.</summary>
+    private Vector3 ClosestPointOnCorners(int polygon, Vector3 point)
     {
         if (ContainsXZ(polygon, point.X, point.Z))
-            return new Vector3(point.X, HeightOn(polygon, point.X, point.Z), point.Z);
+            return new Vector3(point.X, CornerHeight(polygon, point.X, point.Z), point.Z);
         var n = CornerCounts[polygon];
         var best = float.MaxValue;
         var result = Corner(polygon, 0);
@@ -106,8 +116,7 @@ public sealed partial class NavSurface
         {
             var a = Corner(polygon, e);
             var b = Corner(polygon, (e + 1) % n);
-            var t = SegmentParameterXZ(point, a, b);
-            var candidate = Vector3.Lerp(a, b, t);
+            var candidate = Vector3.Lerp(a, b, SegmentParameterXZ(point, a, b));
             var dx = candidate.X - point.X;
             var dz = candidate.Z - point.Z;
             var distance = dx * dx + dz * dz;
@@ -136,8 +145,15 @@ public sealed partial class NavSurface
         return true;
     }
 
-    /// <summary>Height of the polygon's surface at (x, z), from the corner fan triangle under the point.</summary>
+    /// <summary>Height of the ground at (x, z) on the polygon: its corner fan gives the floor, the ground under it the exact height.</summary>
     internal float HeightOn(int polygon, float x, float z)
+    {
+        var corners = CornerHeight(polygon, x, z);
+        return Heights?.Sample(x, z, corners, Regions[polygon]) ?? corners;
+    }
+
+    /// <summary>Height at (x, z) of the corner fan triangle under the point.</summary>
+    private float CornerHeight(int polygon, float x, float z)
     {
         var n = CornerCounts[polygon];
         var a = Corner(polygon, 0);

@@ -12,9 +12,11 @@ public sealed partial class NavSurface
     internal const int MaxCorners = 6;
     internal const int None = -1;
 
-    internal NavSurface(NavBakeSettings settings, Vector3[] vertices, int[] polygonVertices, int[] neighbours, int droppedOutlines)
+    internal NavSurface(NavBakeSettings settings, Vector3[] vertices, int[] polygonVertices, int[] neighbours, int droppedOutlines, GroundHeights? heights, int[] regions)
     {
         Settings = settings;
+        Heights = heights;
+        Regions = regions;
         DroppedOutlines = droppedOutlines;
         Vertices = vertices;
         PolygonVertices = polygonVertices;
@@ -53,8 +55,10 @@ public sealed partial class NavSurface
     /// <summary>The settings this surface was baked with.</summary>
     public NavBakeSettings Settings { get; }
 
+    /// <summary>Number of convex polygons; polygon indices run from 0 to this minus one.</summary>
     public int PolygonCount { get; }
 
+    /// <summary>Number of polygon corners, shared between neighbours.</summary>
     public int VertexCount => Vertices.Length;
 
     /// <summary>
@@ -72,6 +76,12 @@ public sealed partial class NavSurface
     public Vector3 BoundsMax { get; }
 
     internal Vector3[] Vertices { get; }
+
+    /// <summary>The ground under the polygons, for heights between their corners; null for an empty surface.</summary>
+    internal GroundHeights? Heights { get; }
+
+    /// <summary>The voxel region each polygon was cut from: which floor of a cell it lies on.</summary>
+    internal int[] Regions { get; }
 
     internal int[] PolygonVertices { get; }
 

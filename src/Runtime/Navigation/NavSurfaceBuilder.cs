@@ -7,9 +7,9 @@ namespace Runtime.Navigation;
 /// Bakes a <see cref="NavSurface"/> from triangles: rasterise into solid voxel spans, keep the
 /// walkable tops (slope, step, ledges, head room), shrink by the agent radius, drop small islands,
 /// split into regions, trace and simplify their outlines, cut those into linked convex polygons, and
-/// put their corners back on the input's walkable faces.
-/// Pure and thread-safe: it may run on a worker thread while a scene loads. Tens of milliseconds for
-/// a 120 m level at 0.2 m cells.
+/// keep the ground's heights so that points on the polygons lie on the real ground.
+/// Pure and thread-safe: it may run on a worker thread while a scene loads. About 0.1 s for a
+/// 120 m level with 180 buildings and props at 0.2 m cells; time and memory grow with the cell count.
 /// </summary>
 public static class NavSurfaceBuilder
 {
@@ -19,7 +19,7 @@ public static class NavSurfaceBuilder
         if (settings.Problem() is { } problem)
             throw new ArgumentException(problem, nameof(settings));
         if (input.TriangleCount == 0)
-            return new NavSurface(settings, [], [], [], 0);
+            return new NavSurface(settings, [], [], [], 0, null, []);
 
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -61,7 +61,9 @@ public static class NavSurfaceBuilder
                 min.Y + mesh.Vertices[v * 3 + 1] * ch,
                 min.Z + mesh.Vertices[v * 3 + 2] * cs);
         }
-        HeightRefiner.Refine(input, vertices, minWalkableNormalY, (climb + 1) * ch);
-        return new NavSurface(settings, vertices, mesh.Polygons.ToArray(), mesh.Neighbours.ToArray(), dropped + mesh.FailedOutlines);
+        var heights = new GroundHeights(input, minWalkableNormalY, compact, min, cs, ch, settings.AgentHeight * 0.5f);
+        for (var v = 0; v < vertices.Length; v++)
+            vertices[v].Y = heights.Sample(vertices[v].X, vertices[v].Z, vertices[v].Y, GroundHeights.AnyRegion);
+        return new NavSurface(settings, vertices, mesh.Polygons.ToArray(), mesh.Neighbours.ToArray(), dropped + mesh.FailedOutlines, heights, mesh.Regions.ToArray());
     }
 }

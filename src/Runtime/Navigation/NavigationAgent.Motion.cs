@@ -78,7 +78,11 @@ public sealed partial class NavigationAgent
     private void MoveTo(Vector3 position)
     {
         if (_system?.Surface is not { } surface || _polygon < 0)
+        {
+            // Off the surface there is nothing to keep to: the agent simply is where it is put.
+            _position = position;
             return;
+        }
         var teleported = Vector3.DistanceSquared(position, _position) > ReplanDistance * ReplanDistance;
         var location = teleported && surface.FindNearest(position, out var nearest)
             ? nearest

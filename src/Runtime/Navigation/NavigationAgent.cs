@@ -1,4 +1,5 @@
 using System.Numerics;
+using Runtime.Objects;
 
 namespace Runtime.Navigation;
 
@@ -10,7 +11,7 @@ namespace Runtime.Navigation;
 /// plans from there. Disabling it stops it and drops its path; its destination stays.
 /// Positions are world space, metres; speeds in m/s.
 /// </summary>
-public sealed partial class NavigationAgent : Objects.Behaviour
+public sealed partial class NavigationAgent : Behaviour
 {
     /// <summary>Top speed along the path, m/s.</summary>
     public float Speed = 3.5f;

@@ -10,14 +10,22 @@ namespace Runtime.Navigation;
 /// </summary>
 public sealed class NavigationSettings : Component
 {
+    /// <summary>Agent radius: the surface keeps this far from walls and ledges. The narrowest gap an agent gets through is about twice this plus two cells.</summary>
     public float AgentRadius = 0.5f;
+
+    /// <summary>Least head room for a walkable place.</summary>
     public float AgentHeight = 2f;
+
+    /// <summary>Highest step walked up or down without a ramp.</summary>
     public float StepHeight = 0.4f;
 
-    /// <summary>Degrees, 0..89.</summary>
+    /// <summary>Steepest walkable ground, degrees, 0..89.</summary>
     public float MaxSlope = 45f;
 
+    /// <summary>Horizontal voxel size: a third to a half of the radius. Smaller is finer and slower to bake.</summary>
     public float CellSize = 0.2f;
+
+    /// <summary>Vertical voxel size: about half the cell size.</summary>
     public float CellHeight = 0.1f;
 
     /// <summary>Walkable patches smaller than this many square metres are dropped.</summary>

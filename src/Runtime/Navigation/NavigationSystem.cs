@@ -15,6 +15,7 @@ public sealed class NavigationSystem : WorldSystem
     private readonly List<NavigationAgent> _agents = [];
     private readonly List<INavGeometrySource> _sources = [];
     private NavQuery? _query;
+    private (ulong Fingerprint, NavBakeSettings Settings, NavSurface Surface)? _lastSceneBake;
 
     /// <summary>Before animation, so root motion sees this frame's agent state.</summary>
     public override int Order => 50;
@@ -35,7 +36,7 @@ public sealed class NavigationSystem : WorldSystem
         SurfaceVersion++;
     }
 
-    /// <summary>Bakes <paramref name="input"/> now (tens of milliseconds for a level) and makes it the surface.</summary>
+    /// <summary>Bakes <paramref name="input"/> now (about 0.1 s for a 120 m level) and makes it the surface.</summary>
     public NavSurface Bake(NavBakeInput input, NavBakeSettings settings)
     {
         var surface = NavSurfaceBuilder.Build(input, settings);
@@ -46,8 +47,9 @@ public sealed class NavigationSystem : WorldSystem
     /// <summary>
     /// Bakes the loaded scene: the first <see cref="NavigationSettings"/> gives the settings, every
     /// <see cref="INavGeometrySource"/> (not a disabled behaviour) on an active static object gives geometry, walkable when its
-    /// layer is one of the walkable layers. Without settings the scene has no surface. Called when a
-    /// scene has loaded; call it again after building or changing a level in code.
+    /// layer is one of the walkable layers. Without settings the scene has no surface. The same geometry
+    /// and settings as the last scene bake reuse its surface. Called when a scene has loaded; call it
+    /// again after building or changing a level in code.
     /// </summary>
     public void BakeScene(string sceneName = "")
     {
@@ -73,7 +75,15 @@ public sealed class NavigationSystem : WorldSystem
                 source.AddNavGeometry(input, settings.WalkableLayers.Contains(owner.Layer));
         }
         _sources.Clear();
+        // Restarting a level brings the same geometry back: its surface is reused instead of baked again.
+        var fingerprint = input.Fingerprint();
+        if (_lastSceneBake is { } last && last.Fingerprint == fingerprint && last.Settings == bake)
+        {
+            SetSurface(last.Surface);
+            return;
+        }
         var surface = Bake(input, bake);
+        _lastSceneBake = (fingerprint, bake, surface);
         World.Log.Info($"[Navigation] {sceneName}: {surface.PolygonCount} polygons on {surface.IslandCount} islands from {input.TriangleCount} triangles.");
         if (surface.DroppedOutlines > 0)
             World.Log.Warning($"[Navigation] {sceneName}: {surface.DroppedOutlines} walkable outlines could not be cut into polygons; their ground is missing from the surface.");

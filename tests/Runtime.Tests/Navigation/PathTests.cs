@@ -84,12 +84,93 @@ public class PathTests
             Assert.InRange(_path.Corners[^1].Y, 1.97f, 2.03f);
             // Halfway up, the surface lies on the ramp, not floating above it.
             Assert.True(surface.FindNearest(new Vector3(6f - run * 0.5f, 1f, 0f), out var halfway));
-            Assert.InRange(halfway.Position.Y, 0.9f, 1.1f);
+            Assert.InRange(halfway.Position.Y, 0.98f, 1.02f);
         }
         else
         {
             Assert.InRange(_path.Corners[^1].Y, -0.05f, 0.5f);
         }
+    }
+
+    [Fact]
+    public void Ground_under_a_deck_and_the_deck_above_are_separate_floors_joined_by_their_ramp()
+    {
+        // A 6 x 6 m deck 3 m up on four posts, with a 30 degree ramp up its west side from x = -8.2.
+        var input = NavLevels.Ground(30f);
+        input.AddBox(new Vector3(0f, 2.9f, 0f), new Vector3(6f, 0.2f, 6f), Quaternion.Identity);
+        foreach (var (x, z) in new[] { (-2.8f, -2.8f), (2.8f, -2.8f), (-2.8f, 2.8f), (2.8f, 2.8f) })
+            input.WithBlock(x, z, 0.4f, 0.4f, height: 2.8f);
+        var run = 3f / MathF.Tan(30f * MathF.PI / 180f);
+        input.AddTriangle(new Vector3(-3f - run, 0f, -1f), new Vector3(-3f - run, 0f, 1f), new Vector3(-3f, 3f, 1f));
+        input.AddTriangle(new Vector3(-3f - run, 0f, -1f), new Vector3(-3f, 3f, 1f), new Vector3(-3f, 3f, -1f));
+        var surface = NavSurfaceBuilder.Build(input, NavLevels.Agent);
+        var query = new NavQuery(surface);
+
+        Assert.True(surface.FindNearest(new Vector3(0.5f, 0.2f, 0.5f), out var under));
+        Assert.True(surface.FindNearest(new Vector3(0.5f, 3.2f, 0.5f), out var on));
+        Assert.InRange(under.Position.Y, -0.01f, 0.01f);
+        Assert.InRange(on.Position.Y, 2.99f, 3.01f);
+        Assert.NotEqual(under.Polygon, on.Polygon);
+
+        Assert.Equal(NavPathStatus.Complete, query.CalculatePath(under, on, _path));
+        // Out from under the deck, round to the ramp's foot, up, and back over the top.
+        Assert.True(_path.Length > 2f * run);
+        Assert.Contains(_path.Corners.ToArray(), c => c.X < -3f - run * 0.5f);
+
+        // Walking it, an agent over the deck's footprint is either on the ground or on the deck.
+        var world = new World();
+        world.Navigation.SetSurface(surface);
+        var walker = world.CreateObject("Walker");
+        walker.Transform.Position = under.Position;
+        var agent = walker.AddComponent<NavigationAgent>();
+        agent.SetDestination(on.Position);
+        for (var frame = 0; frame < 600; frame++)
+        {
+            world.Frame(1f / 60f);
+            var feet = walker.Transform.Position;
+            if (MathF.Abs(feet.X) < 2.5f && MathF.Abs(feet.Z) < 2.5f)
+                Assert.True(MathF.Abs(feet.Y) < 0.02f || MathF.Abs(feet.Y - 3f) < 0.02f, $"frame {frame}: feet at {feet}");
+        }
+        Assert.True(Vector3.Distance(walker.Transform.Position, on.Position) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0.18f, 0.28f, NavPathStatus.Complete)]
+    [InlineData(0.2f, 0.3f, NavPathStatus.Complete)]
+    [InlineData(0.5f, 0.3f, NavPathStatus.Partial)]
+    public void Stairs_are_climbed_when_each_step_is_within_the_step_height(float rise, float run, NavPathStatus expected)
+    {
+        // Ten steps 2 m wide up toward +x from x = 1.5, the last one a landing 3 m deep.
+        var input = NavLevels.Ground(30f);
+        var end = 1.5f + 10 * run + 3f;
+        for (var i = 1; i <= 10; i++)
+        {
+            var start = 1.5f + (i - 1) * run;
+            input.WithBlock((start + end) * 0.5f, 0f, end - start, 2f, height: i * rise);
+        }
+        var top = new Vector3(end - 1.5f, 10 * rise, 0f);
+        var surface = NavSurfaceBuilder.Build(input, NavLevels.Agent);
+        var query = new NavQuery(surface);
+
+        Assert.Equal(expected, query.CalculatePath(new Vector3(-5f, 0f, 0f), top, _path));
+        if (expected != NavPathStatus.Complete)
+            return;
+        Assert.InRange(_path.Corners[^1].Y, top.Y - 0.02f, top.Y + 0.02f);
+        // An agent walking up keeps its feet on the treads and ends on the landing, not above or in it.
+        var world = new World();
+        world.Navigation.SetSurface(surface);
+        var walker = world.CreateObject("Walker");
+        walker.Transform.Position = new Vector3(-5f, 0f, 0f);
+        var agent = walker.AddComponent<NavigationAgent>();
+        agent.SetDestination(top);
+        for (var frame = 0; frame < 300; frame++)
+        {
+            world.Frame(1f / 60f);
+            var feet = walker.Transform.Position;
+            var step = Math.Clamp((int)MathF.Floor((feet.X - 1.5f) / run) + 1, 0, 10);
+            Assert.True(feet.Y >= step * rise - rise - 0.02f && feet.Y <= step * rise + rise + 0.02f, $"frame {frame} feet {feet} step {step}");
+        }
+        Assert.InRange(walker.Transform.Position.Y, top.Y - 0.02f, top.Y + 0.02f);
     }
 
     [Theory]
@@ -107,6 +188,17 @@ public class PathTests
         var query = new NavQuery(NavSurfaceBuilder.Build(input, NavLevels.Agent));
 
         Assert.Equal(expected, query.CalculatePath(new Vector3(-3f, 0f, -4f), new Vector3(3f, 0f, 4f), _path));
+    }
+
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.13f)]
+    public void A_wall_thinner_than_a_cell_still_blocks(float thickness)
+    {
+        var input = NavLevels.Ground().WithBlock(0f, 0.31f, 20f, thickness);
+        var query = new NavQuery(NavSurfaceBuilder.Build(input, NavLevels.Agent));
+
+        Assert.Equal(NavPathStatus.Partial, query.CalculatePath(new Vector3(0f, 0f, -4f), new Vector3(0f, 0f, 4f), _path));
     }
 
     [Fact]

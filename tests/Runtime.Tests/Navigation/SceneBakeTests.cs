@@ -73,6 +73,19 @@ public class SceneBakeTests : IDisposable
     }
 
     [Fact]
+    public void Loading_the_same_level_again_reuses_its_surface()
+    {
+        var world = Load(("Level", Level));
+        var first = world.Navigation.Surface;
+
+        world.Scenes.LoadScene("Level");
+        world.Frame(0.016f);
+
+        Assert.Same(first, world.Navigation.Surface);
+        Assert.True(world.FindFirst<OnSurfaceProbe>()!.OnSurfaceAtStart);
+    }
+
+    [Fact]
     public void A_scene_without_settings_has_no_surface_and_its_agents_stand_still()
     {
         var world = Load(("Level", Level), ("Empty", "objects:\n  - name: Zombie\n    components: [NavigationAgent, OnSurfaceProbe]\n"));

@@ -86,7 +86,8 @@ internal sealed class CompactField
     private void Connect(int agentHeight, int climb)
     {
         Array.Fill(Links, NotConnected);
-        for (var z = 0; z < Depth; z++)
+        // Each span writes only its own links, so rows run side by side.
+        Parallel.For(0, Depth, z =>
         {
             for (var x = 0; x < Width; x++)
             {
@@ -113,6 +114,6 @@ internal sealed class CompactField
                     }
                 }
             }
-        }
+        });
     }
 }

@@ -54,7 +54,7 @@ internal static class ContourBuilder
             Simplify(raw, simplified, maxError, maxEdgeLength);
             RemoveDegenerate(simplified);
             if (simplified.Count >= 9)
-                contours.Add(new Contour(simplified.ToArray()));
+                contours.Add(new Contour(field.Region[s], simplified.ToArray()));
         }
         return contours;
     }

@@ -15,6 +15,9 @@ internal sealed class PolygonMesh
     /// <summary><see cref="MaxVertices"/> vertex indices per polygon, unused slots <see cref="None"/>.</summary>
     public List<int> Polygons { get; } = [];
 
+    /// <summary>Region (of the voxel spans) each polygon was cut from.</summary>
+    public List<int> Regions { get; } = [];
+
     /// <summary>Polygon across edge e (from corner e to corner e + 1) of each polygon, at index p * MaxVertices + e.</summary>
     public List<int> Neighbours { get; } = [];
 

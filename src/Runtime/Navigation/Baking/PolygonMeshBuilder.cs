@@ -46,6 +46,7 @@ internal static class PolygonMeshBuilder
             {
                 for (var k = 0; k < Max; k++)
                     mesh.Polygons.Add(polygons[p + k] == None ? None : global[polygons[p + k]]);
+                mesh.Regions.Add(contour.Region);
             }
         }
         Link(mesh);
