@@ -1,0 +1,157 @@
+using System.Numerics;
+using Game.Player;
+using Runtime;
+using Runtime.Audio;
+using Runtime.Diagnostics;
+using Runtime.Input;
+using Runtime.Interface;
+using Runtime.Objects;
+using Runtime.Physics;
+using Runtime.Rendering;
+using Runtime.Scenes;
+
+namespace Game.Tests.Player;
+
+/// <summary>The Sandbox scene loaded headless at 1280 × 720, played through the display's own controls.</summary>
+public class SandboxTests
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly World _world = RepoContent.NewWorld();
+    private readonly InputFrame _devices = new();
+
+    public SandboxTests()
+    {
+        _world.Interface.ScreenSize = new Vector2(1280f, 720f);
+        Assert.True(_world.Scenes.LoadScene("Sandbox"));
+        Run(1f);
+        Assert.Null(_world.Scenes.LastError);
+    }
+
+    private FirstPersonController Controller => _world.FindFirst<FirstPersonController>()!;
+
+    private Parameters Vitals => _world.FindFirst<Parameters>()!;
+
+    private RecordingAudioBackend Audio => (RecordingAudioBackend)_world.Audio.Backend;
+
+    private List<string> Footsteps(string surface) =>
+        Audio.Started.Select(v => v.Clip.Path).Where(p => p.StartsWith($"sounds/player/footstep-{surface}-", StringComparison.Ordinal)).ToList();
+
+    private Vector2 Centre(string element) => _world.FindObject("Canvas")!.Transform.Find(element)!.Object.Get<RectangleTransform>()!.ScreenRect.Center;
+
+    private void Run(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            _world.Input.Feed(_devices);
+            _world.Frame(Frame);
+        }
+    }
+
+    private void Finger(int id, Vector2 at)
+    {
+        _devices.Touches.RemoveAll(t => t.Id == id);
+        _devices.Touches.Add(new TouchPoint(id, at));
+        Run(Frame);
+    }
+
+    private void Lift(int id)
+    {
+        _devices.Touches.RemoveAll(t => t.Id == id);
+        Run(Frame);
+    }
+
+    private void Tap(string element)
+    {
+        Finger(5, Centre(element));
+        Lift(5);
+    }
+
+    [Fact]
+    public void The_sandbox_opens_cleanly_with_the_player_standing_on_the_earth()
+    {
+        Assert.DoesNotContain(_world.Log.Lines, l => l.Level >= LogLevel.Warning);
+        var player = _world.FindObject("Player")!;
+        Assert.True(player.Get<CharacterMover>()!.IsGrounded);
+        Assert.Equal(0.92f, player.Transform.Position.Y, 2);
+        Assert.True(Controller.checkGround!.onerth);
+        Assert.Equal(100, Vitals.hp);
+        foreach (var tag in new[] { "earth", "wood", "stone", "oldwood" })
+            Assert.NotNull(_world.FindObjectWithTag(tag)?.Get<BoxCollider>());
+        Assert.Equal(SceneObject.Untagged, _world.FindObject("Rock")!.Tag);
+        Assert.NotEmpty(_world.FindAll<PhysicsBody>());
+        Assert.NotNull(_world.FindObject("GasZone")!.Get<Gas>());
+        Assert.Same(player.Transform.Find("MainCam")!.Object.Get<Camera>(), _world.Rendering.MainCamera);
+    }
+
+    [Fact]
+    public void The_stick_walks_the_player_north_onto_the_bridge_with_earth_then_wood_footsteps_and_the_look_field_turns()
+    {
+        var player = _world.FindObject("Player")!.Transform;
+        var start = player.Position;
+        var stick = Centre("Joystick");
+        Audio.ClearHistory();
+
+        Finger(0, stick);
+        Finger(0, stick + new Vector2(0f, 130f));
+        Run(1.5f);
+        Assert.True(player.Position.Z > start.Z + 5f, $"walked to {player.Position}");
+        Assert.True(Footsteps("earth").Count >= 2);
+        Assert.Empty(Footsteps("wood"));
+
+        Run(2.1f);
+        Assert.InRange(player.Position.Z, 6.5f, 12f);
+        Assert.True(Controller.checkGround!.onwood);
+        Assert.NotEmpty(Footsteps("wood"));
+        Lift(0);
+
+        // Dragging 40 pixels left on the right half turns the body 10 degrees to the left.
+        var forward = player.Forward;
+        var field = new Vector2(960f, 360f);
+        Finger(1, field);
+        Finger(1, field - new Vector2(40f, 0f));
+        Lift(1);
+        Assert.Equal(-10f, Runtime.Maths.Maths3D.SignedAngle(forward, player.Forward, Vector3.UnitY), 2);
+    }
+
+    [Fact]
+    public void The_gas_hurts_until_the_mask_goes_on_and_kills_once_it_comes_off()
+    {
+        var stick = Centre("Joystick");
+        Finger(0, stick);
+        Finger(0, stick + new Vector2(-130f, 0f));
+        Run(1f);
+        Lift(0);
+        Run(0.5f);
+        Assert.InRange(Vitals.hp, 1, 95);
+        Assert.True(_world.FindObject("Canvas")!.Transform.Find("Blood")!.Object.ActiveSelf);
+
+        Tap("MaskButton");
+        var masked = Vitals.hp;
+        Run(1.5f);
+        Assert.True(Controller.Get<PGas>()!.isActive);
+        Assert.Equal(masked, Vitals.hp);
+
+        Tap("MaskButton");
+        Run(3f);
+        Assert.Equal(0, Vitals.hp);
+        Assert.True(_world.FindObject("Canvas")!.Transform.Find("DeathPanel")!.Object.ActiveSelf);
+        Assert.False(Controller.Enabled);
+        Assert.Null(_world.FindObject("GasZone"));
+    }
+
+    [Fact]
+    public void The_jump_button_lifts_the_player_off_the_ground()
+    {
+        var player = _world.FindObject("Player")!.Transform;
+        var ground = player.Position.Y;
+        Finger(2, Centre("Jump"));
+        Run(0.2f);
+        Lift(2);
+
+        Assert.True(player.Position.Y > ground + 0.3f);
+        Run(1f);
+        Assert.Equal(ground, player.Position.Y, 2);
+    }
+}
