@@ -1,13 +1,15 @@
 using System.Numerics;
 using Game.Common;
+using Runtime.Objects;
 
 namespace Game.ZombieAI;
 
 /// <summary>
 /// A set of patrol points: the <see cref="Waypoint"/>s of its child objects, kept in step with the
 /// children every frame (a child added at run time becomes a waypoint, given a <see cref="Waypoint"/>
-/// when it has none).
+/// when it has none). Its frame step runs before the zombies', so a zombie never finds it unfilled.
 /// </summary>
+[RunOrder(-10)]
 public sealed class WaypointGroup : Runtime.Objects.Behaviour, IDebugShapeSource
 {
     /// <summary>The waypoints, in child order once refreshed; designers may fill it.</summary>
