@@ -49,4 +49,7 @@ public sealed class NavigationSettings : Component
         MinIslandArea = MinIslandArea,
         QueryExtents = QueryExtents,
     };
+
+    // A scene with settings needs the navigation system to bake it once it has loaded, agents or not.
+    protected internal override void OnCreate() => _ = World.Navigation;
 }

@@ -1,3 +1,4 @@
+using Runtime.Navigation;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -17,4 +18,7 @@ public sealed class BoxCollider : Collider
         var extents = Vector3.Max(Vector3.Abs(size.Extents * scale), new Vector3(MinimumExtent));
         shapes.Add(new ColliderShape(this, new BoxShape(extents), offset, rotation));
     }
+
+    private protected override void AddNavShape(NavBakeInput input, bool walkable) =>
+        input.AddBox(Transform.TransformPoint(Center), Size * Transform.LossyScale, Transform.Rotation, walkable);
 }

@@ -1,3 +1,4 @@
+using Runtime.Navigation;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -23,4 +24,7 @@ public sealed class CapsuleCollider : Collider
         var (radius, cylinder) = CapsuleMeasure.Of(size.Radius, size.Height, scale);
         shapes.Add(new ColliderShape(this, new CapsuleShape(radius, cylinder), offset, rotation));
     }
+
+    private protected override void AddNavShape(NavBakeInput input, bool walkable) =>
+        input.AddBox(Transform.TransformPoint(Center), new System.Numerics.Vector3(2f * Radius, Height, 2f * Radius) * Transform.LossyScale, Transform.Rotation, walkable);
 }

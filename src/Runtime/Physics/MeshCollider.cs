@@ -1,3 +1,4 @@
+using Runtime.Navigation;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -33,5 +34,14 @@ public sealed class MeshCollider : Collider
         var engineMesh = new TriangleMesh(vertices, indices, ignoreDegenerated: true);
         for (var i = 0; i < engineMesh.Indices.Length; i++)
             shapes.Add(new MeshTriangleShape(this, engineMesh, i));
+    }
+
+    private protected override void AddNavShape(NavBakeInput input, bool walkable)
+    {
+        if (Mesh is null)
+            return;
+        var vertices = Mesh.Vertices.ToArray();
+        var triangles = Mesh.Triangles.ToArray();
+        input.AddMesh(vertices, triangles, Transform.LocalToWorld, walkable);
     }
 }

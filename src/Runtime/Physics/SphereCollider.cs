@@ -1,3 +1,4 @@
+using Runtime.Navigation;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -17,4 +18,8 @@ public sealed class SphereCollider : Collider
         var radius = MathF.Max(MathF.Abs(size.Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinimumExtent);
         shapes.Add(new ColliderShape(this, new SphereShape(radius), offset, rotation));
     }
+
+    // A sphere blocks its bounding box: close enough for props, and never lets an agent clip into it.
+    private protected override void AddNavShape(NavBakeInput input, bool walkable) =>
+        input.AddBox(Transform.TransformPoint(Center), new System.Numerics.Vector3(2f * Radius) * Transform.LossyScale, Transform.Rotation, walkable);
 }
