@@ -107,11 +107,11 @@ public class SandboxTests
         Assert.NotEmpty(Footsteps("wood"));
         Lift(0);
 
-        // Dragging 40 pixels left on the right half turns the body 10 degrees to the left.
+        // Dragging 5 pixels left on the right half turns the body 10 degrees to the left.
         var forward = player.Forward;
         var field = new Vector2(960f, 360f);
         Finger(1, field);
-        Finger(1, field - new Vector2(40f, 0f));
+        Finger(1, field - new Vector2(5f, 0f));
         Lift(1);
         Assert.Equal(-10f, Runtime.Maths.Maths3D.SignedAngle(forward, player.Forward, Vector3.UnitY), 2);
     }
@@ -170,6 +170,27 @@ public class SandboxTests
         Assert.NotEmpty(Footsteps("wood"));
         Assert.NotEmpty(Footsteps("stone"));
         Assert.NotEmpty(Footsteps("earth"));
+    }
+
+    [Fact]
+    public void The_trace_writes_the_players_place_heading_surface_and_footsteps_once_a_second()
+    {
+        var trace = _world.FindFirst<PlayerTrace>()!;
+        var stick = Centre("Joystick");
+        Finger(0, stick);
+        Finger(0, stick + new Vector2(0f, 130f));
+        Run(2f);
+        Lift(0);
+        Run(1f);
+
+        var lines = _world.Log.Lines.Where(l => l.Text.StartsWith("[Player] at ", StringComparison.Ordinal)).ToList();
+        Assert.InRange(lines.Count, 3, 5);
+        var player = _world.FindObject("Player")!.Transform.Position;
+        Assert.True(trace.Footsteps >= 3);
+        Assert.Equal(Footsteps("earth").Count, trace.Footsteps);
+        Assert.Equal(
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Player] at ({player.X:0.00}, {player.Y:0.00}, {player.Z:0.00}) heading 0.0 on earth, {trace.Footsteps} footsteps"),
+            lines[^1].Text);
     }
 
     [Fact]
