@@ -2,12 +2,11 @@
 // The one lit surface shader: texture x colour in linear light, lit by the atmosphere's ambient,
 // the moon (directional lights), lamps (point lights) and the flashlight (spot lights), plus the
 // surface's own glow; then exposure (a soft shoulder, so lamp pools read and glowing glass does
-// not clip), squared-exponential fog toward the fog colour and the display gamma.
+// not clip), squared-exponential fog toward the fog colour and the display gamma (2: squaring in,
+// a square root out, which the software renderer does far faster than a power).
 
-#define MAX_LIGHTS 16
-#define DIRECTIONAL 0
-#define POINT 1
-#define SPOT 2
+// Lights reaching one draw, most relevant first (the host picks them per draw).
+#define MAX_LIGHTS 8
 // Linear light to screen: 1 - exp(-EXPOSURE x). Near 0 it is EXPOSURE x; bright light rolls off.
 #define EXPOSURE 2.2
 
@@ -29,19 +28,19 @@ uniform vec3 ambientColor;
 // Linear fog colour in rgb, density per metre in a.
 uniform vec4 fog;
 
-// Every light of the frame: position and kind (w), direction (xyz), colour x intensity (rgb),
-// range, cosines of the cone's outer and inner half-angles.
+// The lights of this draw, all in one form so every light runs the same code:
+// position (xyz) and 1 in w for lamps; for the moon the direction toward it and 0 in w (no
+// distance, no falloff). Direction the light shines in; colour x intensity; 1 / range and the
+// cosines of the cone's outer and inner half-angles (-2 and -1: no cone).
 uniform vec4 lightPosition[MAX_LIGHTS];
 uniform vec3 lightDirection[MAX_LIGHTS];
 uniform vec3 lightColor[MAX_LIGHTS];
 uniform vec3 lightShape[MAX_LIGHTS];
-// The lights that reach this draw, as indices into the arrays above.
-uniform int lightIndex[MAX_LIGHTS];
 uniform int lightCount;
 
 out vec4 finalColor;
 
-vec3 toLinear(vec3 c) { return c * c * (c * 0.2848 + 0.7152); }
+vec3 toLinear(vec3 c) { return c * c; }
 
 void main()
 {
@@ -57,35 +56,36 @@ void main()
         n = -n;
 
     vec3 lit = albedo * ambientColor;
-    for (int i = 0; i < lightCount; i++)
+    bool shiny = surface.x > 0.05;
+    // A fixed bound lets the compiler unroll the loop and address the arrays directly.
+    for (int i = 0; i < MAX_LIGHTS; i++)
     {
-        int k = lightIndex[i];
-        vec4 position = lightPosition[k];
-        int kind = int(position.w + 0.5);
-        vec3 l;
-        float reach = 1.0;
-        if (kind == DIRECTIONAL)
-        {
-            l = -lightDirection[k];
-        }
-        else
-        {
-            vec3 d = position.xyz - fragPosition;
-            float dist2 = dot(d, d);
-            float dist = sqrt(dist2);
-            l = d / max(dist, 1e-4);
-            float x = dist / lightShape[k].x;
-            float window = clamp(1.0 - x * x * x * x, 0.0, 1.0);
-            reach = window * window / (1.0 + dist2);
-            if (kind == SPOT)
-                reach *= smoothstep(lightShape[k].y, lightShape[k].z, dot(-l, lightDirection[k]));
-        }
-        float diffuse = max(dot(n, l), 0.0);
-        if (diffuse <= 0.0 || reach <= 0.0)
+        if (i >= lightCount)
+            break;
+        vec4 position = lightPosition[i];
+        vec3 d = position.xyz - fragPosition * position.w;
+        float dist2 = dot(d, d);
+        float x2 = dist2 * lightShape[i].x * lightShape[i].x * position.w;
+        // Pixels out of the light's reach skip the rest (whole blocks of them at once).
+        if (x2 >= 1.0)
             continue;
-        vec3 h = normalize(l + v);
-        float shine = surface.x * pow(max(dot(n, h), 0.0), surface.y);
-        lit += (albedo * diffuse + shine * diffuse) * lightColor[k] * reach;
+        vec3 l = d * inversesqrt(max(dist2, 1e-8));
+        float cone = smoothstep(lightShape[i].y, lightShape[i].z, dot(-l, lightDirection[i]));
+        float diffuse = dot(n, l);
+        if (cone <= 0.0 || diffuse <= 0.0)
+            continue;
+        float window = 1.0 - x2 * x2;
+        float reach = window * window * cone * diffuse / (1.0 + dist2 * position.w);
+        vec3 light = lightColor[i] * reach;
+        lit += albedo * light;
+        if (shiny)
+        {
+            // pow(nh, e) as (1 - (1 - nh) e / 4)^4: the same highlight for a fraction of the work.
+            float nh = max(dot(n, normalize(l + v)), 0.0);
+            float s = max(1.0 - (1.0 - nh) * surface.y * 0.25, 0.0);
+            s *= s;
+            lit += surface.x * s * s * light;
+        }
     }
     lit += albedo * emission;
 
@@ -93,5 +93,5 @@ void main()
     float seen = exp(-thick * thick);
     vec3 exposed = vec3(1.0) - exp(-EXPOSURE * lit);
     vec3 color = mix(fog.rgb, exposed, seen);
-    finalColor = vec4(pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)), alpha);
+    finalColor = vec4(sqrt(max(color, vec3(0.0))), alpha);
 }

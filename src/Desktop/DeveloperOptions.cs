@@ -8,9 +8,10 @@ namespace Desktop;
 /// dev list) instead of the first; NIGHTHOLLOW_SCREENSHOT saves a picture after NIGHTHOLLOW_FRAMES
 /// frames (120 when unset) and quits; NIGHTHOLLOW_QUALITY (low, medium, high or 0..2) forces a graphics
 /// preset in every scene; NIGHTHOLLOW_BENCH=1 measures frames per second per preset and through bare
-/// Raylib calls (NIGHTHOLLOW_BENCH_FRAMES frames each, 600 when unset), prints them and quits.
+/// Raylib calls (NIGHTHOLLOW_BENCH_FRAMES frames each, 600 when unset), prints them and quits;
+/// NIGHTHOLLOW_ADVERT names a placement whose advert card is shown at start, to look at it.
 /// </summary>
-public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames)
+public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames, string? Advert)
 {
     public static DeveloperOptions FromEnvironment() => From(Environment.GetEnvironmentVariable);
 
@@ -21,7 +22,8 @@ public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int
         Positive(variable("NIGHTHOLLOW_FRAMES"), 120),
         QualityOf(variable("NIGHTHOLLOW_QUALITY")),
         variable("NIGHTHOLLOW_BENCH") is "1" or "true" or "yes",
-        Positive(variable("NIGHTHOLLOW_BENCH_FRAMES"), 600));
+        Positive(variable("NIGHTHOLLOW_BENCH_FRAMES"), 600),
+        NullIfEmpty(variable("NIGHTHOLLOW_ADVERT")));
 
     private static string? NullIfEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();
 

@@ -89,6 +89,11 @@ public sealed class GameHost : IDisposable
         using var audio = RaylibAudioBackend.TryOpen();
         InstallServices(font, audio, ads);
         OpenFirstScene();
+        if (_options.Advert is { } placement)
+        {
+            ads.Initialize("developer preview", testMode: true);
+            ads.Show(placement);
+        }
 
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !_quit.Requested)
@@ -102,7 +107,7 @@ public sealed class GameHost : IDisposable
 
             var started = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            renderer.Render(_world, frame);
+            renderer.Render(_world, frame, InterfaceRenderer.BlursScene(_world.Interface.DrawList));
             interfaceRenderer.Draw(_world.Interface.DrawList, frame);
             card.Draw();
             overlay.Draw(_world, renderer, delta);

@@ -30,7 +30,7 @@ internal sealed class TimingsOverlay(InterfaceFont font)
             return;
         var timings = world.Timings;
         var lineHeight = font.LineHeight(Size);
-        Raylib.DrawRectangleRec(new Rectangle(8, 8, 330, lineHeight * 8 + 12), Panel);
+        Raylib.DrawRectangleRec(new Rectangle(8, 8, 330, lineHeight * 9 + 12), Panel);
         var y = 14f;
         var buffer = _buffer.AsSpan();
         Line(new OverlayLine(buffer).Add("fps ").Add(1.0 / _averageDelta, "F0").Add("   frame ").Add(_averageDelta * 1000.0, "F1").Add(" ms").Text, ref y);
@@ -39,8 +39,8 @@ internal sealed class TimingsOverlay(InterfaceFont font)
         Line(new OverlayLine(buffer).Add("routines ").Add(timings.Routines, "F2").Add(" ms").Text, ref y);
         Line(new OverlayLine(buffer).Add("animation ").Add(timings.Animation, "F2").Add(" ms").Text, ref y);
         Line(new OverlayLine(buffer).Add("drawing ").Add(timings.Drawing, "F2").Add(" ms").Text, ref y);
-        Line(new OverlayLine(buffer).Add("draw calls ").Add(renderer.Scene.DrawCalls, "F0").Add("   lights ").Add(renderer.Scene.Lights, "F0")
-            .Add("   culled ").Add(renderer.List?.Culled ?? 0, "F0").Text, ref y);
+        Line(new OverlayLine(buffer).Add("draw calls ").Add(renderer.Scene.DrawCalls, "F0").Add("   triangles ").Add(renderer.Scene.Triangles, "F0").Text, ref y);
+        Line(new OverlayLine(buffer).Add("lights ").Add(renderer.Scene.Lights, "F0").Add("   culled ").Add(renderer.List?.Culled ?? 0, "F0").Text, ref y);
         var preset = world.Rendering.Preset;
         Line(new OverlayLine(buffer).Add("preset ").Add(preset?.Name ?? "none").Add("   scale ").Add(preset?.RenderScale ?? 1f, "F2").Text, ref y);
     }

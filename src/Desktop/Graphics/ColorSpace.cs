@@ -6,8 +6,8 @@ namespace Desktop.Graphics;
 /// <summary>Authored colours (display sRGB, four floats 0..1) as the shaders and Raylib want them.</summary>
 internal static class ColorSpace
 {
-    /// <summary>The linear-light value of an authored colour channel (the shader's approximation, kept in step).</summary>
-    public static float ToLinear(float c) => c * c * (c * 0.2848f + 0.7152f);
+    /// <summary>The linear-light value of an authored colour channel: display gamma 2, as the shaders use it.</summary>
+    public static float ToLinear(float c) => c * c;
 
     /// <summary>Red, green and blue in linear light; alpha untouched.</summary>
     public static Vector3 ToLinear(Vector4 c) => new(ToLinear(c.X), ToLinear(c.Y), ToLinear(c.Z));

@@ -7,17 +7,23 @@ namespace Desktop.Graphics;
 
 /// <summary>
 /// Particles (camera-facing squares) and sprite renderers (textured rectangles), far to near, unlit
-/// and fogged, through Raylib's immediate batch: depth tested, not written, drawn from both sides.
-/// Called inside the 3-D pass after the surfaces. Nothing allocates per frame.
+/// and fogged, drawn inside the 3-D pass after the surfaces: depth tested, not written, from both
+/// sides. Everything goes into Raylib's immediate batch and reaches the GPU in one flush: blending is
+/// premultiplied, which draws mixed and additive effects alike (additive quads carry their kind in
+/// the texture coordinate, u + 2, and the shader keeps their alpha out), so no state changes between
+/// them. Nothing allocates per frame.
 /// </summary>
 internal sealed class EffectsRenderer(GpuTextures textures, UnlitShader? shader)
 {
-    /// <summary>Batches sent to the GPU last frame (one per particle system or sprite texture change).</summary>
-    public int DrawCalls { get; private set; }
+    /// <summary>Texture-coordinate shift that marks a quad as additive for the unlit shader.</summary>
+    public const float AdditiveShift = 2f;
+
+    /// <summary>Particle systems and sprites drawn last frame.</summary>
+    public int Batches { get; private set; }
 
     public void Draw(DrawList list, int frame)
     {
-        DrawCalls = 0;
+        Batches = 0;
         if (list.Particles.Count == 0 && list.Sprites.Count == 0)
             return;
         Rlgl.DrawRenderBatchActive();
@@ -27,6 +33,7 @@ internal sealed class EffectsRenderer(GpuTextures textures, UnlitShader? shader)
         {
             Raylib.BeginShaderMode(shader.Shader);
             shader.SetFrame(list);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         }
         var right = RaylibSpace.Of(list.View.Right);
         var up = RaylibSpace.Of(list.View.Up);
@@ -34,9 +41,14 @@ internal sealed class EffectsRenderer(GpuTextures textures, UnlitShader? shader)
             DrawParticles(batch, right, up, frame);
         foreach (ref readonly var sprite in list.Sprites.Items)
             DrawSprite(sprite, frame);
+        // Ending the shader sends the whole batch while depth writes and culling are still off.
         if (shader is not null)
+        {
             Raylib.EndShaderMode();
-        Raylib.EndBlendMode();
+            Raylib.EndBlendMode();
+        }
+        else
+            Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -45,7 +57,7 @@ internal sealed class EffectsRenderer(GpuTextures textures, UnlitShader? shader)
     private void DrawParticles(in ParticleBatch batch, Vector3 right, Vector3 up, int frame)
     {
         var material = batch.Material;
-        Begin(material?.Blend == MaterialBlend.Additive);
+        var shift = material?.Blend == MaterialBlend.Additive && shader is not null ? AdditiveShift : 0f;
         var texture = material?.Texture is { } picture ? textures.Get(picture, frame) : GpuTextures.White;
         var tint = material?.BaseColor ?? Vector4.One;
         Rlgl.SetTexture(texture.Id);
@@ -54,38 +66,29 @@ internal sealed class EffectsRenderer(GpuTextures textures, UnlitShader? shader)
         {
             var center = RaylibSpace.Of(Vector3.Transform(particle.Position, batch.ToWorld));
             var half = particle.Size * 0.5f;
-            Quad(center, right * half, up * half, ColorSpace.ToBytes(particle.Color * tint));
+            Quad(center, right * half, up * half, ColorSpace.ToBytes(particle.Color * tint), shift);
         }
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        DrawCalls++;
+        Batches++;
     }
 
     private void DrawSprite(in SpriteItem sprite, int frame)
     {
-        Begin(additive: false);
         Rlgl.SetTexture(textures.Get(sprite.Sprite, frame).Id);
         Rlgl.Begin(DrawMode.Quads);
-        Quad(RaylibSpace.Of(sprite.Center), RaylibSpace.Of(sprite.HalfRight), RaylibSpace.Of(sprite.HalfUp), ColorSpace.ToBytes(sprite.Color));
+        Quad(RaylibSpace.Of(sprite.Center), RaylibSpace.Of(sprite.HalfRight), RaylibSpace.Of(sprite.HalfUp), ColorSpace.ToBytes(sprite.Color), 0f);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        DrawCalls++;
-    }
-
-    private void Begin(bool additive)
-    {
-        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-        shader?.SetAdditive(additive);
+        Batches++;
     }
 
     // Texture (0, 0) at the top-left corner, (1, 1) at the bottom-right.
-    private static void Quad(Vector3 center, Vector3 halfRight, Vector3 halfUp, Color color)
+    private static void Quad(Vector3 center, Vector3 halfRight, Vector3 halfUp, Color color, float shift)
     {
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Corner(center - halfRight + halfUp, 0f, 0f);
-        Corner(center - halfRight - halfUp, 0f, 1f);
-        Corner(center + halfRight - halfUp, 1f, 1f);
-        Corner(center + halfRight + halfUp, 1f, 0f);
+        Corner(center - halfRight + halfUp, shift, 0f);
+        Corner(center - halfRight - halfUp, shift, 1f);
+        Corner(center + halfRight - halfUp, shift + 1f, 1f);
+        Corner(center + halfRight + halfUp, shift + 1f, 0f);
     }
 
     private static void Corner(Vector3 position, float u, float v)

@@ -7,10 +7,11 @@ using Runtime.Rendering.Drawing;
 namespace Desktop.Graphics;
 
 /// <summary>
-/// The 3-D half of a displayed frame: builds the world's draw list, renders it into an off-screen
-/// target at the graphics preset's render scale, and stretches that over the window. The target
-/// stays available afterwards for overlays that blur the scene behind them. Main thread, between
-/// BeginDrawing and EndDrawing.
+/// The 3-D half of a displayed frame: builds the world's draw list and renders it, into an off-screen
+/// target at the graphics preset's render scale that is then stretched over the window, or straight
+/// into the window at full scale when nothing needs the picture afterwards (the software renderer
+/// saves a full-screen copy that way). Overlays that blur the scene behind them read the target.
+/// Main thread, between BeginDrawing and EndDrawing.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -36,19 +37,35 @@ internal sealed class FrameRenderer : IDisposable
 
     public BlurPass Blur { get; }
 
-    /// <summary>The last frame's 3-D picture (bottom row first).</summary>
+    /// <summary>The last frame's 3-D picture (bottom row first), when it was drawn off-screen.</summary>
     public RenderTexture2D Target => _target;
+
+    /// <summary>Whether the last frame's picture is in <see cref="Target"/>.</summary>
+    public bool HasTarget { get; private set; }
 
     /// <summary>The draw list of the last frame.</summary>
     public DrawList? List { get; private set; }
 
-    /// <summary>Renders the world's view at the preset's scale and draws it over the whole window.</summary>
-    public void Render(World world, int frame)
+    /// <summary>
+    /// Renders the world's view at the preset's scale over the whole window; <paramref name="keepPicture"/>
+    /// keeps it in <see cref="Target"/> for overlays drawn later in the frame.
+    /// </summary>
+    public void Render(World world, int frame, bool keepPicture)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var scale = Math.Clamp(world.Rendering.Preset?.RenderScale ?? 1f, 0.25f, 1f);
-        EnsureTarget(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+        var targetWidth = Math.Max(1, (int)MathF.Round(width * scale));
+        var targetHeight = Math.Max(1, (int)MathF.Round(height * scale));
+        HasTarget = keepPicture || targetWidth != width || targetHeight != height;
+        if (!HasTarget)
+        {
+            List = world.Rendering.BuildDrawList((float)width / height);
+            Scene.Draw(List, frame);
+            Trim(frame);
+            return;
+        }
+        EnsureTarget(targetWidth, targetHeight);
 
         var list = world.Rendering.BuildDrawList((float)_target.Texture.Width / _target.Texture.Height);
         List = list;
@@ -58,8 +75,7 @@ internal sealed class FrameRenderer : IDisposable
 
         var texture = _target.Texture;
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
-        Meshes.Trim(frame);
-        Textures.Trim(frame);
+        Trim(frame);
     }
 
     public void Dispose()
@@ -72,6 +88,12 @@ internal sealed class FrameRenderer : IDisposable
         _unlit?.Dispose();
         Textures.Dispose();
         Meshes.Dispose();
+    }
+
+    private void Trim(int frame)
+    {
+        Meshes.Trim(frame);
+        Textures.Trim(frame);
     }
 
     private void EnsureTarget(int width, int height)

@@ -7,7 +7,8 @@ namespace Desktop.Graphics;
 
 /// <summary>
 /// Surface textures and interface sprites uploaded to the GPU once each, on first use, as RGBA8 with
-/// mipmaps and trilinear filtering (surfaces repeat, sprites clamp). The pixels stay as authored
+/// mipmaps, filtered bilinearly from the nearest mipmap (half the texel reads of trilinear on the
+/// software renderer; fog hides the mipmap steps). Surfaces repeat, sprites clamp. The pixels stay as authored
 /// (sRGB); the lit shader turns them into linear light. Unused ones are unloaded after
 /// <see cref="GpuMeshes.KeepFrames"/> frames. Main thread, with the window open.
 /// </summary>
@@ -64,7 +65,7 @@ internal sealed unsafe class GpuTextures : IDisposable
             var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, wrap);
             return texture;
         }

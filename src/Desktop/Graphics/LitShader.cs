@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Runtime;
+using Runtime.Rendering;
 using Runtime.Rendering.Assets;
 using Runtime.Rendering.Drawing;
 using RuntimeMaterial = Runtime.Rendering.Assets.Material;
@@ -8,25 +9,35 @@ using RuntimeMaterial = Runtime.Rendering.Assets.Material;
 namespace Desktop.Graphics;
 
 /// <summary>
-/// The one lit surface shader (<c>shaders/lit.*.glsl</c>) and its uniforms: the frame's view, air and
-/// lights once per frame, a material's values when the material changes, and per draw the indices of
-/// the lights that reach it. Nothing allocates after loading.
+/// The one lit surface shader (<c>shaders/lit.*.glsl</c>) and its uniforms: the view and the air once
+/// per frame, a material's values when the material changes, and per draw the lights that reach it
+/// (sent again only when they differ from the last draw's). Every light is packed into one form, so
+/// the shader runs the same code for the moon, lamps and the flashlight. Nothing allocates after loading.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    /// <summary>Most lights the shader takes per frame (its MAX_LIGHTS).</summary>
+    /// <summary>Most lights taken from a frame's list.</summary>
     public const int MaxLights = 16;
+
+    /// <summary>Most lights one draw is lit by (the shader's MAX_LIGHTS), the most relevant ones.</summary>
+    public const int MaxDrawLights = 8;
 
     /// <summary>Inner cone as a share of the outer one: the flashlight's edge softens over the last fifth, so its cone reads.</summary>
     private const float InnerCone = 0.8f;
 
-    private readonly float[] _positions = new float[MaxLights * 4];
-    private readonly float[] _directions = new float[MaxLights * 3];
-    private readonly float[] _colors = new float[MaxLights * 3];
-    private readonly float[] _shapes = new float[MaxLights * 3];
+    private readonly Vector4[] _framePositions = new Vector4[MaxLights];
+    private readonly Vector3[] _frameDirections = new Vector3[MaxLights];
+    private readonly Vector3[] _frameColors = new Vector3[MaxLights];
+    private readonly Vector3[] _frameShapes = new Vector3[MaxLights];
+    private readonly Vector4[] _positions = new Vector4[MaxDrawLights];
+    private readonly Vector3[] _directions = new Vector3[MaxDrawLights];
+    private readonly Vector3[] _colors = new Vector3[MaxDrawLights];
+    private readonly Vector3[] _shapes = new Vector3[MaxDrawLights];
+    private readonly int[] _sent = new int[MaxDrawLights];
+    private int _sentCount = -1;
     private readonly int _uvTransform, _baseColor, _emission, _surface;
     private readonly int _viewPosition, _ambient, _fog;
-    private readonly int _lightPosition, _lightDirection, _lightColor, _lightShape, _lightIndex, _lightCount;
+    private readonly int _lightPosition, _lightDirection, _lightColor, _lightShape, _lightCount;
 
     private LitShader(Shader shader)
     {
@@ -42,7 +53,6 @@ internal sealed unsafe class LitShader : IDisposable
         _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _lightShape = Raylib.GetShaderLocation(shader, "lightShape");
-        _lightIndex = Raylib.GetShaderLocation(shader, "lightIndex");
         _lightCount = Raylib.GetShaderLocation(shader, "lightCount");
     }
 
@@ -52,7 +62,7 @@ internal sealed unsafe class LitShader : IDisposable
     public static LitShader? Load(World world) =>
         ShaderFiles.Load(world, "shaders/lit.vs.glsl", "shaders/lit.fs.glsl") is { } shader ? new LitShader(shader) : null;
 
-    /// <summary>Once per frame: the eye, the air and every light of the list (at most <see cref="MaxLights"/>).</summary>
+    /// <summary>Once per frame: the eye, the air, and the first <paramref name="lightCount"/> lights of the list packed for the draws.</summary>
     public void SetFrame(DrawList list, int lightCount)
     {
         var eye = RaylibSpace.Of(list.View.Position);
@@ -67,23 +77,22 @@ internal sealed unsafe class LitShader : IDisposable
         for (var i = 0; i < lightCount; i++)
         {
             ref readonly var light = ref lights[i];
-            var position = RaylibSpace.Of(light.Position);
             var direction = RaylibSpace.Of(light.Direction);
-            var color = ColorSpace.ToLinear(light.Color) * light.Intensity;
+            _frameDirections[i] = direction;
+            _frameColors[i] = ColorSpace.ToLinear(light.Color) * light.Intensity;
+            if (light.Type == LightType.Directional)
+            {
+                _framePositions[i] = new Vector4(-direction, 0f);
+                _frameShapes[i] = new Vector3(0f, -2f, -1f);
+                continue;
+            }
+            _framePositions[i] = new Vector4(RaylibSpace.Of(light.Position), 1f);
             var outer = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * (MathF.PI / 180f);
-            Write(_positions, i, new Vector4(position, (int)light.Type));
-            Write(_directions, i, direction);
-            Write(_colors, i, color);
-            Write(_shapes, i, new Vector3(MathF.Max(light.Range, 0.01f), MathF.Cos(outer), MathF.Cos(outer * InnerCone)));
+            _frameShapes[i] = light.Type == LightType.Spot
+                ? new Vector3(1f / MathF.Max(light.Range, 0.01f), MathF.Cos(outer), MathF.Cos(outer * InnerCone))
+                : new Vector3(1f / MathF.Max(light.Range, 0.01f), -2f, -1f);
         }
-        fixed (float* p = _positions)
-            Raylib.SetShaderValueV(Shader, _lightPosition, p, ShaderUniformDataType.Vec4, MaxLights);
-        fixed (float* p = _directions)
-            Raylib.SetShaderValueV(Shader, _lightDirection, p, ShaderUniformDataType.Vec3, MaxLights);
-        fixed (float* p = _colors)
-            Raylib.SetShaderValueV(Shader, _lightColor, p, ShaderUniformDataType.Vec3, MaxLights);
-        fixed (float* p = _shapes)
-            Raylib.SetShaderValueV(Shader, _lightShape, p, ShaderUniformDataType.Vec3, MaxLights);
+        _sentCount = -1;
     }
 
     /// <summary>When the material changes: colour, tiling, glow, highlights, sidedness, opacity.</summary>
@@ -103,32 +112,35 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _surface, &surface, ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>Per draw: which of the frame's lights reach it.</summary>
+    /// <summary>Per draw: the frame's lights (by index, most relevant first, at most <see cref="MaxDrawLights"/>) that reach it.</summary>
     public void SetLights(ReadOnlySpan<int> indices)
     {
-        var count = indices.Length;
-        fixed (int* p = indices)
+        var count = Math.Min(indices.Length, MaxDrawLights);
+        if (count == _sentCount && indices[..count].SequenceEqual(_sent.AsSpan(0, count)))
+            return;
+        for (var i = 0; i < count; i++)
         {
-            if (count > 0)
-                Raylib.SetShaderValueV(Shader, _lightIndex, p, ShaderUniformDataType.Int, count);
+            var k = indices[i];
+            _sent[i] = k;
+            _positions[i] = _framePositions[k];
+            _directions[i] = _frameDirections[k];
+            _colors[i] = _frameColors[k];
+            _shapes[i] = _frameShapes[k];
+        }
+        _sentCount = count;
+        if (count > 0)
+        {
+            fixed (Vector4* p = _positions)
+                Raylib.SetShaderValueV(Shader, _lightPosition, p, ShaderUniformDataType.Vec4, count);
+            fixed (Vector3* p = _directions)
+                Raylib.SetShaderValueV(Shader, _lightDirection, p, ShaderUniformDataType.Vec3, count);
+            fixed (Vector3* p = _colors)
+                Raylib.SetShaderValueV(Shader, _lightColor, p, ShaderUniformDataType.Vec3, count);
+            fixed (Vector3* p = _shapes)
+                Raylib.SetShaderValueV(Shader, _lightShape, p, ShaderUniformDataType.Vec3, count);
         }
         Raylib.SetShaderValue(Shader, _lightCount, &count, ShaderUniformDataType.Int);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
-
-    private static void Write(float[] target, int index, Vector3 value)
-    {
-        target[index * 3] = value.X;
-        target[index * 3 + 1] = value.Y;
-        target[index * 3 + 2] = value.Z;
-    }
-
-    private static void Write(float[] target, int index, Vector4 value)
-    {
-        target[index * 4] = value.X;
-        target[index * 4 + 1] = value.Y;
-        target[index * 4 + 2] = value.Z;
-        target[index * 4 + 3] = value.W;
-    }
 }

@@ -39,12 +39,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame, effects included.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of the surfaces drawn last frame.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Lights handed to the shader last frame.</summary>
     public int Lights => _lightCount;
 
     public void Draw(DrawList list, int frame)
     {
         DrawCalls = 0;
+        Triangles = 0;
         Raylib.ClearBackground(ColorSpace.ToBytes(list.Atmosphere.SkyColor with { W = 1f }));
         if (!list.HasView)
             return;
@@ -61,7 +65,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         _effects.Draw(list, frame);
-        DrawCalls += _effects.DrawCalls;
+        DrawCalls += _effects.Batches;
         Raylib.EndMode3D();
     }
 
@@ -86,6 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _lit?.SetLights(SelectLights(list, item.Mesh.Bounds.Transform(item.World)));
             Raylib.DrawMesh(_meshes.Get(item.Mesh, frame), _material, RaylibSpace.Model(item.World));
             DrawCalls++;
+            Triangles += item.Mesh.TriangleCount;
         }
         Rlgl.EnableBackfaceCulling();
     }
@@ -104,12 +109,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginBlendMode(material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
     }
 
-    /// <summary>The frame's lights that reach a box: every directional light, and point and spot lights whose range touches it.</summary>
+    /// <summary>
+    /// The frame's lights that reach a box, most relevant first (the list's order), at most
+    /// <see cref="LitShader.MaxDrawLights"/>: every directional light, and point and spot lights whose range touches it.
+    /// </summary>
     private ReadOnlySpan<int> SelectLights(DrawList list, in Bounds bounds)
     {
         var lights = list.Lights.Items;
         var count = 0;
-        for (var i = 0; i < _lightCount; i++)
+        for (var i = 0; i < _lightCount && count < LitShader.MaxDrawLights; i++)
         {
             ref readonly var light = ref lights[i];
             if (light.Type != LightType.Directional)

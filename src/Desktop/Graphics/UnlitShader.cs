@@ -5,17 +5,16 @@ using Runtime.Rendering.Drawing;
 
 namespace Desktop.Graphics;
 
-/// <summary>The shader of particles and sprites (<c>shaders/unlit.*.glsl</c>): tinted texture fading into the fog.</summary>
+/// <summary>The shader of particles and sprites (<c>shaders/unlit.*.glsl</c>): tinted texture fading into the fog, premultiplied.</summary>
 internal sealed unsafe class UnlitShader : IDisposable
 {
-    private readonly int _viewPosition, _fog, _additive;
+    private readonly int _viewPosition, _fog;
 
     private UnlitShader(Shader shader)
     {
         Shader = shader;
         _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         _fog = Raylib.GetShaderLocation(shader, "fog");
-        _additive = Raylib.GetShaderLocation(shader, "additive");
     }
 
     public Shader Shader { get; }
@@ -32,13 +31,6 @@ internal sealed unsafe class UnlitShader : IDisposable
         var air = list.Atmosphere;
         var fog = new Vector4(air.FogColor.X, air.FogColor.Y, air.FogColor.Z, air.FogDensity);
         Raylib.SetShaderValue(Shader, _fog, &fog, ShaderUniformDataType.Vec4);
-    }
-
-    /// <summary>Additive effects fade to nothing in the fog, mixed ones into the fog colour. Flush the batch first.</summary>
-    public void SetAdditive(bool additive)
-    {
-        var value = additive ? 1 : 0;
-        Raylib.SetShaderValue(Shader, _additive, &value, ShaderUniformDataType.Int);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

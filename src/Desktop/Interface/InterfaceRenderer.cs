@@ -17,6 +17,17 @@ internal sealed class InterfaceRenderer(InterfaceFont font, GpuTextures textures
 {
     public const string BlurProperty = "_BlurAmount";
 
+    /// <summary>Whether a command of the list shows the 3-D picture blurred (the picture must then be kept off-screen).</summary>
+    public static bool BlursScene(DrawList list)
+    {
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (command.Kind == DrawKind.Image && IsBlurred(command, out _))
+                return true;
+        }
+        return false;
+    }
+
     public void Draw(DrawList list, int frameNumber)
     {
         var height = Raylib.GetScreenHeight();
@@ -26,12 +37,22 @@ internal sealed class InterfaceRenderer(InterfaceFont font, GpuTextures textures
             var color = ColorSpace.ToBytes(command.Color);
             if (command.Kind == DrawKind.Text)
                 font.Draw(command.TextSpan, rect.X, rect.Y, command.FontSize, color);
-            else if (command.Canvas is { Space: CanvasSpace.Camera, Material: RuntimeMaterial material } && material.HasFloat(BlurProperty))
+            else if (IsBlurred(command, out var material))
                 DrawBlurred(command, rect, material, frameNumber);
             else
                 DrawImage(command, rect, color, frameNumber);
         }
-        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static bool IsBlurred(in DrawCommand command, out RuntimeMaterial material)
+    {
+        if (command.Canvas is { Space: CanvasSpace.Camera, Material: RuntimeMaterial blur } && blur.HasFloat(BlurProperty))
+        {
+            material = blur;
+            return true;
+        }
+        material = null!;
+        return false;
     }
 
     private void DrawImage(in DrawCommand command, Rectangle rect, Color color, int frameNumber)
@@ -60,9 +81,9 @@ internal sealed class InterfaceRenderer(InterfaceFont font, GpuTextures textures
 
     private void DrawBlurred(in DrawCommand command, Rectangle rect, RuntimeMaterial material, int frameNumber)
     {
-        var target = frame.Target;
-        if (target.Id == 0)
+        if (!frame.HasTarget)
             return;
+        var target = frame.Target;
         var amount = MathF.Max(0f, material.GetFloat(BlurProperty));
         var picture = amount > 0f ? frame.Blur.Blur(target, amount, frameNumber) : target.Texture;
         // The picture is stored bottom row first: a negative height reads it upright.

@@ -17,8 +17,6 @@ internal static class RadialFill
         if (amount <= 0f)
             return;
         var end = Math.Clamp(amount, 0f, 1f) * MathF.Tau;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -31,16 +29,15 @@ internal static class RadialFill
                 angle = end;
             if (angle > previous)
             {
+                // Counter-clockwise on screen, like Raylib's own shapes, so culling keeps them.
                 Point(rect, uv, 0f, 0f);
-                Edge(rect, uv, previous, anticlockwise);
-                Edge(rect, uv, angle, anticlockwise);
+                Edge(rect, uv, anticlockwise ? previous : angle, anticlockwise);
+                Edge(rect, uv, anticlockwise ? angle : previous, anticlockwise);
                 previous = angle;
             }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     // The point of the rectangle's edge at this angle from twelve o'clock.

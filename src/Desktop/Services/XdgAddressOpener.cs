@@ -8,15 +8,16 @@ namespace Desktop.Services;
 /// <summary>
 /// Opens an outside page with the desktop's opener (<c>xdg-open</c>): the address, already checked to
 /// be http or https, is its single argument; no shell is involved, so nothing in the address can
-/// become a command. A missing opener is a warning, not a failure of the game.
+/// become a command. A missing opener is a warning, not a failure of the game. The program can be
+/// named (tests record what it is given).
 /// </summary>
-internal sealed class XdgAddressOpener(DebugLog log) : IAddressOpener
+internal sealed class XdgAddressOpener(DebugLog log, string program = XdgAddressOpener.Program) : IAddressOpener
 {
     public const string Program = "xdg-open";
 
     public void Open(Uri address)
     {
-        var start = new ProcessStartInfo(Program)
+        var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -37,7 +38,7 @@ internal sealed class XdgAddressOpener(DebugLog log) : IAddressOpener
         catch (Win32Exception e)
         {
             process.Dispose();
-            log.Warning($"[Desktop] could not open {address.AbsoluteUri}: {Program} is not available ({e.Message})");
+            log.Warning($"[Desktop] could not open {address.AbsoluteUri}: {program} is not available ({e.Message})");
         }
     }
 }

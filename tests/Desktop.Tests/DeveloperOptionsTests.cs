@@ -1,0 +1,40 @@
+namespace Desktop.Tests;
+
+public class DeveloperOptionsTests
+{
+    [Fact]
+    public void Nothing_set_opens_the_first_scene_and_plays_normally()
+    {
+        var options = DeveloperOptions.From(_ => null);
+
+        Assert.Equal(new DeveloperOptions(null, null, 120, null, false, 600, null), options);
+    }
+
+    [Theory]
+    [InlineData("low", 0)]
+    [InlineData("2", 2)]
+    [InlineData(" Medium ", 1)]
+    [InlineData("ultra", null)]
+    [InlineData("", null)]
+    public void The_quality_option_takes_preset_names_or_numbers(string value, int? expected)
+    {
+        Assert.Equal(expected, DeveloperOptions.From(n => n == "NIGHTHOLLOW_QUALITY" ? value : null).Quality);
+    }
+
+    [Fact]
+    public void Frame_counts_must_be_positive_and_blank_texts_count_as_unset()
+    {
+        var values = new Dictionary<string, string>
+        {
+            ["NIGHTHOLLOW_SCENE"] = " Lookbook ",
+            ["NIGHTHOLLOW_SCREENSHOT"] = "  ",
+            ["NIGHTHOLLOW_FRAMES"] = "-4",
+            ["NIGHTHOLLOW_BENCH"] = "1",
+            ["NIGHTHOLLOW_BENCH_FRAMES"] = "250",
+            ["NIGHTHOLLOW_ADVERT"] = "Rewarded_Android",
+        };
+        var options = DeveloperOptions.From(values.GetValueOrDefault);
+
+        Assert.Equal(new DeveloperOptions("Lookbook", null, 120, null, true, 250, "Rewarded_Android"), options);
+    }
+}

@@ -1,0 +1,71 @@
+using Runtime.Rendering.Textures;
+
+namespace Desktop.Tests;
+
+/// <summary>A screenshot decoded with the runtime's PNG reader, and the few measures the window tests judge it by.</summary>
+public sealed class Picture
+{
+    private readonly byte[] _rgba;
+
+    private Picture(int width, int height, byte[] rgba)
+    {
+        Width = width;
+        Height = height;
+        _rgba = rgba;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public static Picture Read(string path)
+    {
+        var texture = PngDecoder.Decode(File.ReadAllBytes(path));
+        return new Picture(texture.Width, texture.Height, texture.Pixels.ToArray());
+    }
+
+    /// <summary>Luminance 0..255 of every pixel (Rec. 709 weights on the stored values).</summary>
+    public IEnumerable<double> Luminances()
+    {
+        for (var i = 0; i < _rgba.Length; i += 4)
+            yield return 0.2126 * _rgba[i] + 0.7152 * _rgba[i + 1] + 0.0722 * _rgba[i + 2];
+    }
+
+    public double MeanLuminance => Luminances().Average();
+
+    public double LuminanceDeviation
+    {
+        get
+        {
+            var mean = MeanLuminance;
+            return Math.Sqrt(Luminances().Average(l => (l - mean) * (l - mean)));
+        }
+    }
+
+    /// <summary>Distinct colours after keeping the top five bits of each channel (so noise-free flat fills stay few).</summary>
+    public int DistinctColours
+    {
+        get
+        {
+            var seen = new HashSet<int>();
+            for (var i = 0; i < _rgba.Length; i += 4)
+                seen.Add((_rgba[i] >> 3) << 10 | (_rgba[i + 1] >> 3) << 5 | _rgba[i + 2] >> 3);
+            return seen.Count;
+        }
+    }
+
+    /// <summary>Share of pixels that match <paramref name="test"/> (red, green, blue).</summary>
+    public double Share(Func<byte, byte, byte, bool> test)
+    {
+        var count = 0;
+        for (var i = 0; i < _rgba.Length; i += 4)
+        {
+            if (test(_rgba[i], _rgba[i + 1], _rgba[i + 2]))
+                count++;
+        }
+        return (double)count / (Width * Height);
+    }
+
+    public override string ToString() =>
+        $"{Width}x{Height}, mean luminance {MeanLuminance:F1}, deviation {LuminanceDeviation:F1}, {DistinctColours} colours";
+}
