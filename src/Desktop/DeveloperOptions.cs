@@ -1,20 +1,38 @@
+using System.Globalization;
+
 namespace Desktop;
 
 /// <summary>
 /// Settings for developers and the window tests, read from environment variables so the game itself
-/// keeps no command-line options: NIGHTHOLLOW_SCENE opens a named scene of scenes.yaml instead of the
-/// first; NIGHTHOLLOW_SCREENSHOT with NIGHTHOLLOW_FRAMES saves a picture after that many frames and quits.
+/// keeps no command-line options: NIGHTHOLLOW_SCENE opens a named scene of scenes.yaml (build list or
+/// dev list) instead of the first; NIGHTHOLLOW_SCREENSHOT saves a picture after NIGHTHOLLOW_FRAMES
+/// frames (120 when unset) and quits; NIGHTHOLLOW_QUALITY (low, medium, high or 0..2) forces a graphics
+/// preset in every scene; NIGHTHOLLOW_BENCH=1 measures frames per second per preset and through bare
+/// Raylib calls (NIGHTHOLLOW_BENCH_FRAMES frames each, 600 when unset), prints them and quits.
 /// </summary>
-public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame)
+public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames)
 {
-    public static DeveloperOptions FromEnvironment()
-    {
-        var frames = int.TryParse(Environment.GetEnvironmentVariable("NIGHTHOLLOW_FRAMES"), out var n) && n > 0 ? n : 120;
-        return new DeveloperOptions(
-            NullIfEmpty(Environment.GetEnvironmentVariable("NIGHTHOLLOW_SCENE")),
-            NullIfEmpty(Environment.GetEnvironmentVariable("NIGHTHOLLOW_SCREENSHOT")),
-            frames);
-    }
+    public static DeveloperOptions FromEnvironment() => From(Environment.GetEnvironmentVariable);
 
-    private static string? NullIfEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
+    /// <summary>The options from a variable lookup (the environment, or a table in tests).</summary>
+    public static DeveloperOptions From(Func<string, string?> variable) => new(
+        NullIfEmpty(variable("NIGHTHOLLOW_SCENE")),
+        NullIfEmpty(variable("NIGHTHOLLOW_SCREENSHOT")),
+        Positive(variable("NIGHTHOLLOW_FRAMES"), 120),
+        QualityOf(variable("NIGHTHOLLOW_QUALITY")),
+        variable("NIGHTHOLLOW_BENCH") is "1" or "true" or "yes",
+        Positive(variable("NIGHTHOLLOW_BENCH_FRAMES"), 600));
+
+    private static string? NullIfEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();
+
+    private static int Positive(string? value, int fallback) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
+
+    private static int? QualityOf(string? value) => value?.Trim().ToLowerInvariant() switch
+    {
+        "low" or "0" => 0,
+        "medium" or "1" => 1,
+        "high" or "2" => 2,
+        _ => null,
+    };
 }

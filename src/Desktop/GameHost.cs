@@ -1,34 +1,51 @@
+using System.Diagnostics;
 using System.Numerics;
+using Desktop.Audio;
+using Desktop.Diagnostics;
+using Desktop.Graphics;
+using Desktop.Input;
+using Desktop.Interface;
+using Desktop.Services;
+using Desktop.Settings;
 using Raylib_cs;
 using Runtime;
+using Runtime.Audio;
+using Runtime.Content;
 using Runtime.Diagnostics;
+using Runtime.Input;
+using Runtime.Interface;
 using Runtime.Preferences;
+using Runtime.Rendering;
 using Runtime.Scenes;
 
 namespace Desktop;
 
-/// <summary>The window and the frame loop around one world.</summary>
+/// <summary>
+/// The desktop game: one world in a resizable Raylib window (1280×720 at first, F11 toggles
+/// fullscreen), run frame by frame at the display's rate. Each frame feeds the devices to the world,
+/// runs it, draws its 3-D view and its interface, and presents; sound goes to the device when there
+/// is one. F3 shows the frame timings, F12 saves a screenshot beside the log.
+/// </summary>
 public sealed class GameHost : IDisposable
 {
     public const string GameFolder = "NightHollow";
 
-    private static readonly Color Night = new(5, 7, 12, 255);
-    private static readonly Color Pale = new(196, 204, 214, 255);
-    private static readonly Color Warning = new(224, 96, 80, 255);
-
     private readonly World _world;
     private readonly DeveloperOptions _options;
     private readonly FileLogSink _logFile;
+    private readonly string _folder;
+    private readonly DesktopQuitService _quit = new();
 
     public GameHost(string contentRoot, DeveloperOptions options)
     {
         _options = options;
         var preferencesPath = FilePreferenceStore.DefaultPath(GameFolder);
+        _folder = Path.GetDirectoryName(preferencesPath)!;
         var log = new List<string>();
         var preferences = new FilePreferenceStore(preferencesPath, log.Add);
         _world = new World(new WorldOptions { ContentRoot = contentRoot, Preferences = preferences, Seed = Environment.TickCount });
         _world.Log.AddSink(new ConsoleLogSink());
-        _logFile = new FileLogSink(Path.Combine(Path.GetDirectoryName(preferencesPath)!, "log.txt"));
+        _logFile = new FileLogSink(Path.Combine(_folder, "log.txt"));
         _world.Log.AddSink(_logFile);
         foreach (var warning in log)
             _world.Log.Warning(warning);
@@ -36,50 +53,144 @@ public sealed class GameHost : IDisposable
 
     public int Run()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!_options.Benchmark)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Night Hollow");
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (_options.Scene is { } scene)
-            _world.Scenes.LoadScene(scene);
-        else
-            _world.Scenes.LoadScene(0);
-
-        var frame = 0;
-        while (!Raylib.WindowShouldClose())
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(_options.Benchmark ? 0 : refresh > 0 ? refresh : 60);
+        try
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                Raylib.ToggleFullscreen();
-            _world.Frame(Raylib.GetFrameTime());
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Night);
-            DrawStatus();
-            Raylib.EndDrawing();
-            frame++;
-            if (_options.ScreenshotPath is { } path && frame == _options.ScreenshotFrame)
-            {
-                SaveScreenshot(path);
-                break;
-            }
+            return _options.Benchmark ? RunBenchmark() : RunGame();
         }
-        Raylib.CloseWindow();
-        return 0;
+        finally
+        {
+            Raylib.CloseWindow();
+        }
     }
 
     public void Dispose() => _logFile.Dispose();
 
-    private void DrawStatus()
+    private int RunGame()
     {
-        var scenes = _world.Scenes;
-        Raylib.DrawText(scenes.ActiveSceneName, 40, 40, 32, Pale);
-        if (scenes.LastError is { } error)
-            Raylib.DrawText(error, 40, 90, 20, Warning);
+        var settings = LoadSettings();
+        using var renderer = new FrameRenderer(_world);
+        using var font = InterfaceFont.Load(InterfaceFont.DefaultPath);
+        if (!font.IsTrueType)
+            _world.Log.Warning($"[Desktop] {InterfaceFont.DefaultPath} is missing: the interface uses Raylib's built-in font");
+        var interfaceRenderer = new InterfaceRenderer(font, renderer.Textures, renderer);
+        var input = new DeviceInput(settings.Look);
+        var ads = new LocalAdvertisingService(_world.Log, settings.Advert.Seconds);
+        var card = new AdvertCard(ads, settings.Advert, font);
+        var overlay = new TimingsOverlay(font);
+        using var audio = RaylibAudioBackend.TryOpen();
+        InstallServices(font, audio, ads);
+        OpenFirstScene();
+
+        var frame = 0;
+        while (!Raylib.WindowShouldClose() && !_quit.Requested)
+        {
+            var delta = Raylib.GetFrameTime();
+            var screenshot = HandleHostKeys(overlay);
+            _world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            card.Update(delta);
+            _world.Input.Feed(input.Read(_world, delta, card.IsVisible));
+            _world.Frame(delta);
+
+            var started = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            renderer.Render(_world, frame);
+            interfaceRenderer.Draw(_world.Interface.DrawList, frame);
+            card.Draw();
+            overlay.Draw(_world, renderer, delta);
+            frame++;
+            var done = false;
+            if (screenshot)
+                SaveScreenshot(Path.Combine(_folder, "screenshots", $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            if (_options.ScreenshotPath is { } path && frame >= _options.ScreenshotFrame)
+            {
+                SaveScreenshot(path);
+                done = true;
+            }
+            Raylib.EndDrawing();
+            _world.Timings.Drawing = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            if (done)
+                break;
+        }
+        if (input.Look.IsCaptured)
+            Raylib.EnableCursor();
+        return 0;
     }
 
-    private static void SaveScreenshot(string path)
+    private int RunBenchmark()
     {
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, Path.GetFullPath(path));
-        Raylib.UnloadImage(image);
+        using var renderer = new FrameRenderer(_world);
+        OpenFirstScene(_options.Scene ?? "Lookbook");
+        var benchmark = new FrameBenchmark(_world, renderer, _options.BenchmarkFrames);
+        benchmark.Run(Console.Out);
+        return 0;
+    }
+
+    private HostSettings LoadSettings()
+    {
+        if (!_world.Content.Exists(HostSettings.DefaultPath))
+            return new HostSettings();
+        try
+        {
+            return _world.Content.Load<HostSettings>(HostSettings.DefaultPath);
+        }
+        catch (ContentException e)
+        {
+            _world.Log.Error($"[Desktop] {e.Message}");
+            return new HostSettings();
+        }
+    }
+
+    private void InstallServices(InterfaceFont font, RaylibAudioBackend? audio, LocalAdvertisingService ads)
+    {
+        _world.Interface.TextMetrics = font;
+        _world.Application.QuitService = _quit;
+        _world.Application.AddressOpener = new XdgAddressOpener(_world.Log);
+        _world.Application.Advertising = ads;
+        if (audio is not null)
+            _world.Audio.Backend = audio;
+        else
+            _world.Log.Info("[Desktop] no sound device: sounds are kept track of but not played");
+    }
+
+    private void OpenFirstScene(string? fallback = null)
+    {
+        _world.Scenes.SceneLoaded += _ =>
+        {
+            // Level geometry is merged per material once the scene's objects exist.
+            _world.Rendering.BuildStaticBatches();
+            if (_options.Quality is { } quality)
+                _world.Rendering.Quality = quality;
+        };
+        if ((_options.Scene ?? fallback) is { } scene)
+            _world.Scenes.LoadScene(scene);
+        else
+            _world.Scenes.LoadScene(0);
+    }
+
+    /// <summary>F11 fullscreen, F3 overlay; true when F12 asks for a screenshot.</summary>
+    private static bool HandleHostKeys(TimingsOverlay overlay)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            overlay.Visible = !overlay.Visible;
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        if (Screenshot.Save(path))
+            _world.Log.Info($"[Desktop] screenshot saved to {Path.GetFullPath(path)}");
+        else
+            _world.Log.Error($"[Desktop] could not save a screenshot to {path}");
     }
 }

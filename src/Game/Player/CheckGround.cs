@@ -17,6 +17,9 @@ public sealed class CheckGround : Behaviour
     /// <summary>How often the ground is probed, seconds of game time.</summary>
     private const float PollInterval = 0.5f;
 
+    // Boxed once, so the poll allocates nothing while it runs.
+    private readonly object _pollWait = Wait.Seconds(PollInterval);
+
     /// <summary>The player stands on earth.</summary>
     public bool onerth;
 
@@ -39,7 +42,7 @@ public sealed class CheckGround : Behaviour
     {
         while (true)
         {
-            yield return Wait.Seconds(PollInterval);
+            yield return _pollWait;
             Check();
         }
     }

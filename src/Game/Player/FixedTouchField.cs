@@ -9,10 +9,11 @@ namespace Game.Player;
 /// The look field: a transparent screen area (an image with alpha 0, the right half of the screen)
 /// that turns a finger or mouse drag into a per-frame pixel delta, <see cref="TouchDist"/>, which the
 /// controller's <see cref="MouseLook"/> reads. Runs before the controller in each frame step, so the
-/// look uses this frame's delta.
+/// look uses this frame's delta. Marked as the look field, so a host without a touch screen drags it
+/// with the mouse or a gamepad stick.
 /// </summary>
 [RunOrder(-10)]
-public sealed class FixedTouchField : Behaviour, IPointerDownReceiver, IPointerUpReceiver
+public sealed class FixedTouchField : Behaviour, IPointerDownReceiver, IPointerUpReceiver, ILookField
 {
     /// <summary>Drag of this frame in window pixels (+Y up); zero while not pressed.</summary>
     public Vector2 TouchDist;

@@ -13,6 +13,11 @@ namespace Game.Player;
 /// with the animator trigger "IsAttacked" and, a second later, raised with "IsAttackedEnd" and made
 /// ready. Every press toggles at once and starts its own one-second routine.
 /// </summary>
+/// <remarks>
+/// The weapons are found without knowing their classes: a weapon is the <see cref="IHandWeapon"/> in
+/// the holder child's tree and its animator the one on the weapon's object; a child without one
+/// uses the first animator in its tree. Missing or inactive children are skipped.
+/// </remarks>
 public sealed class PGas : Behaviour
 {
     /// <summary>How long a mask change keeps the weapon lowered, seconds of game time.</summary>
@@ -72,12 +77,15 @@ public sealed class PGas : Behaviour
         {
             if (ActiveWeapon(slot) is not { } weapon)
                 continue;
-            weapon.GetInChildren<Animator>()?.SetTrigger("IsAttackedEnd");
+            AnimatorOf(weapon)?.SetTrigger("IsAttackedEnd");
             weapon.GetInChildren<IHandWeapon>()?.SetReady();
         }
     }
 
-    private Animator? WeaponAnimator(int slot) => ActiveWeapon(slot)?.GetInChildren<Animator>();
+    private Animator? WeaponAnimator(int slot) => ActiveWeapon(slot) is { } weapon ? AnimatorOf(weapon) : null;
+
+    private static Animator? AnimatorOf(SceneObject weapon) =>
+        weapon.GetInChildren<IHandWeapon>() is Component hand ? hand.Get<Animator>() : weapon.GetInChildren<Animator>();
 
     /// <summary>Child <paramref name="slot"/> of the weapon holder when it is active in the hierarchy.</summary>
     private SceneObject? ActiveWeapon(int slot)

@@ -110,6 +110,8 @@ public class BotCheckGroundTests
     {
         _feet.clips = [];
         Assert.Null(Footfall());
+        _feet.clips = null!;
+        Assert.Null(Footfall());
         _feet.clips = _clips;
         _feet.aud = null;
         Assert.Null(Footfall());

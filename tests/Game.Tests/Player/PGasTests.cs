@@ -112,6 +112,35 @@ public sealed class PGasTests : IDisposable
     }
 
     [Fact]
+    public void The_weapons_own_animator_is_used_even_below_another_and_a_child_without_weapon_code_uses_its_first()
+    {
+        var holder = Holder();
+        var arms = _world.CreateObject("Axe", holder.Transform);
+        arms.SetActive(false);
+        var armsAnimator = arms.AddComponent<Animator>();
+        armsAnimator.Controller = _weaponController;
+        var axe = _world.CreateObject("Blade", arms.Transform);
+        var axeAnimator = axe.AddComponent<Animator>();
+        axeAnimator.Controller = _weaponController;
+        axe.AddComponent<TestWeapon>();
+        arms.SetActive(true);
+        var plain = _world.CreateObject("Gun", holder.Transform);
+        plain.SetActive(false);
+        var plainAnimator = _world.CreateObject("Model", plain.Transform).AddComponent<Animator>();
+        plainAnimator.Controller = _weaponController;
+        plain.SetActive(true);
+        Run(0.04f);
+
+        _toggle.ChangePGas();
+
+        Assert.True(axeAnimator.GetBool("IsAttacked"));
+        Assert.False(armsAnimator.GetBool("IsAttacked"));
+        Assert.True(plainAnimator.GetBool("IsAttacked"));
+        Run(1.04f);
+        Assert.True(plainAnimator.GetBool("IsAttackedEnd"));
+    }
+
+    [Fact]
     public void Two_presses_within_a_second_end_with_the_mask_off_and_hidden_when_the_first_change_ends()
     {
         Run(0.04f);

@@ -77,6 +77,7 @@ public class SandboxTests
         Assert.Equal(0.92f, player.Transform.Position.Y, 2);
         Assert.True(Controller.checkGround!.onerth);
         Assert.Equal(100, Vitals.hp);
+        Assert.Same(Controller.pernil, Vitals.pernil);
         foreach (var tag in new[] { "earth", "wood", "stone", "oldwood" })
             Assert.NotNull(_world.FindObjectWithTag(tag)?.Get<BoxCollider>());
         Assert.Equal(SceneObject.Untagged, _world.FindObject("Rock")!.Tag);
@@ -106,11 +107,11 @@ public class SandboxTests
         Assert.NotEmpty(Footsteps("wood"));
         Lift(0);
 
-        // Dragging 40 pixels left on the right half turns the body 10 degrees to the left.
+        // Dragging 5 pixels left on the right half turns the body 10 degrees to the left.
         var forward = player.Forward;
         var field = new Vector2(960f, 360f);
         Finger(1, field);
-        Finger(1, field - new Vector2(40f, 0f));
+        Finger(1, field - new Vector2(5f, 0f));
         Lift(1);
         Assert.Equal(-10f, Runtime.Maths.Maths3D.SignedAngle(forward, player.Forward, Vector3.UnitY), 2);
     }
@@ -139,6 +140,57 @@ public class SandboxTests
         Assert.True(_world.FindObject("Canvas")!.Transform.Find("DeathPanel")!.Object.ActiveSelf);
         Assert.False(Controller.Enabled);
         Assert.Null(_world.FindObject("GasZone"));
+    }
+
+    [Fact]
+    public void The_stairs_lead_up_onto_the_ledge_and_the_earth_bank_back_down_to_the_plaza()
+    {
+        var player = _world.FindObject("Player")!.Transform;
+        player.Position = new Vector3(-1.5f, 0.95f, 16f);
+        player.Rotation = Runtime.Maths.Maths3D.Euler(0f, 90f, 0f);
+        Controller.m_MouseLook.Init(player, player.Find("MainCam"));
+        Run(0.6f);
+        Audio.ClearHistory();
+        var stick = Centre("Joystick");
+        Finger(0, stick);
+        Finger(0, stick + new Vector2(0f, 130f));
+
+        var highest = float.MinValue;
+        for (var i = 0; i < 240 && player.Position.X < 12f; i++)
+        {
+            Run(Frame);
+            highest = MathF.Max(highest, player.Position.Y);
+        }
+        Lift(0);
+        Run(0.5f);
+
+        Assert.True(player.Position.X >= 12f, $"stopped at {player.Position}");
+        Assert.InRange(highest, 1.2f + 0.9f, 1.2f + 1.0f);
+        Assert.Equal(0.92f, player.Position.Y, 1);
+        Assert.NotEmpty(Footsteps("wood"));
+        Assert.NotEmpty(Footsteps("stone"));
+        Assert.NotEmpty(Footsteps("earth"));
+    }
+
+    [Fact]
+    public void The_trace_writes_the_players_place_heading_surface_and_footsteps_once_a_second()
+    {
+        var trace = _world.FindFirst<PlayerTrace>()!;
+        var stick = Centre("Joystick");
+        Finger(0, stick);
+        Finger(0, stick + new Vector2(0f, 130f));
+        Run(2f);
+        Lift(0);
+        Run(1f);
+
+        var lines = _world.Log.Lines.Where(l => l.Text.StartsWith("[Player] at ", StringComparison.Ordinal)).ToList();
+        Assert.InRange(lines.Count, 3, 5);
+        var player = _world.FindObject("Player")!.Transform.Position;
+        Assert.True(trace.Footsteps >= 3);
+        Assert.Equal(Footsteps("earth").Count, trace.Footsteps);
+        Assert.Equal(
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Player] at ({player.X:0.00}, {player.Y:0.00}, {player.Z:0.00}) heading 0.0 on earth, {trace.Footsteps} footsteps"),
+            lines[^1].Text);
     }
 
     [Fact]

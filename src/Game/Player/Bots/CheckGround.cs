@@ -35,7 +35,7 @@ public sealed class CheckGround : Behaviour, ITriggerReceiver
     /// <summary>Plays the footstep of the remembered surface once, over earlier steps. A missing clip or source plays nothing.</summary>
     public void Step()
     {
-        if (aud is not null && material < clips.Length)
-            aud.PlayOneShot(clips[material]);
+        if (aud is not null && clips is { } set && material < set.Length)
+            aud.PlayOneShot(set[material]);
     }
 }

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Raylib_cs;
+using Runtime;
+
+namespace Desktop.Graphics;
+
+/// <summary>
+/// The 3-D frame blurred for overlays drawn through a blur material ("_BlurAmount"): the frame is
+/// halved, then blurred across and down (<c>shaders/blur.fs.glsl</c>) with a radius of the amount
+/// times the frame's height. Made at most once per frame, only when an overlay asks for it.
+/// </summary>
+internal sealed unsafe class BlurPass : IDisposable
+{
+    private readonly Shader? _shader;
+    private readonly int _direction;
+    private RenderTexture2D _across;
+    private RenderTexture2D _result;
+    private int _madeFrame = -1;
+    private float _madeAmount;
+
+    public BlurPass(World world)
+    {
+        _shader = ShaderFiles.Load(world, null, "shaders/blur.fs.glsl");
+        if (_shader is { } shader)
+            _direction = Raylib.GetShaderLocation(shader, "direction");
+    }
+
+    /// <summary>
+    /// <paramref name="frame"/>'s picture blurred by <paramref name="amount"/> (share of its height);
+    /// the result is stored bottom row first, like every render target. Call outside texture mode.
+    /// </summary>
+    public Texture2D Blur(RenderTexture2D source, float amount, int frame)
+    {
+        var width = Math.Max(1, source.Texture.Width / 2);
+        var height = Math.Max(1, source.Texture.Height / 2);
+        if (_result.Texture.Width != width || _result.Texture.Height != height)
+        {
+            Release();
+            _across = Target(width, height);
+            _result = Target(width, height);
+        }
+        if (frame == _madeFrame && amount == _madeAmount)
+            return _result.Texture;
+        _madeFrame = frame;
+        _madeAmount = amount;
+
+        Copy(source.Texture, _result, Vector2.Zero);
+        if (_shader is not null)
+        {
+            Copy(_result.Texture, _across, new Vector2(amount * height / width, 0f));
+            Copy(_across.Texture, _result, new Vector2(0f, amount));
+        }
+        return _result.Texture;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        if (_shader is { } shader)
+            Raylib.UnloadShader(shader);
+    }
+
+    private void Copy(Texture2D from, RenderTexture2D to, Vector2 direction)
+    {
+        Raylib.BeginTextureMode(to);
+        var blurring = direction != Vector2.Zero && _shader is not null;
+        if (blurring)
+        {
+            Raylib.BeginShaderMode(_shader!.Value);
+            Raylib.SetShaderValue(_shader.Value, _direction, &direction, ShaderUniformDataType.Vec2);
+        }
+        Raylib.DrawTexturePro(from, new Rectangle(0, 0, from.Width, -from.Height), new Rectangle(0, 0, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0f, Color.White);
+        if (blurring)
+            Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    private static RenderTexture2D Target(int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        return target;
+    }
+
+    private void Release()
+    {
+        if (_across.Id != 0)
+            Raylib.UnloadRenderTexture(_across);
+        if (_result.Id != 0)
+            Raylib.UnloadRenderTexture(_result);
+        _across = default;
+        _result = default;
+        _madeFrame = -1;
+    }
+}

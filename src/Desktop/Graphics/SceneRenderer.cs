@@ -1,0 +1,138 @@
+using System.Numerics;
+using Raylib_cs;
+using Runtime.Rendering;
+using Runtime.Rendering.Assets;
+using Runtime.Rendering.Drawing;
+using Runtime.Rendering.Geometry;
+using RuntimeMaterial = Runtime.Rendering.Assets.Material;
+
+namespace Desktop.Graphics;
+
+/// <summary>
+/// Draws a frame's draw list from its camera with the lit shader, into whatever target is bound:
+/// the sky colour, opaque surfaces (sorted by material), decals, transparent and additive surfaces
+/// (far to near, depth not written), then particles and sprites. Each draw gets only the lights
+/// whose reach touches its bounds. Main thread; nothing allocates per frame once meshes and
+/// textures are uploaded.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshes _meshes;
+    private readonly GpuTextures _textures;
+    private readonly LitShader? _lit;
+    private readonly EffectsRenderer _effects;
+    private readonly int[] _selection = new int[LitShader.MaxLights];
+    private Raylib_cs.Material _material;
+    private int _lightCount;
+
+    public SceneRenderer(GpuMeshes meshes, GpuTextures textures, LitShader? lit, UnlitShader? unlit)
+    {
+        _meshes = meshes;
+        _textures = textures;
+        _lit = lit;
+        _effects = new EffectsRenderer(textures, unlit);
+        _material = Raylib.LoadMaterialDefault();
+        if (lit is not null)
+            _material.Shader = lit.Shader;
+    }
+
+    /// <summary>Draw calls of the last frame, effects included.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Lights handed to the shader last frame.</summary>
+    public int Lights => _lightCount;
+
+    public void Draw(DrawList list, int frame)
+    {
+        DrawCalls = 0;
+        Raylib.ClearBackground(ColorSpace.ToBytes(list.Atmosphere.SkyColor with { W = 1f }));
+        if (!list.HasView)
+            return;
+        var view = list.View;
+        Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
+        Raylib.BeginMode3D(CameraOf(view));
+        _lightCount = Math.Min(list.Lights.Count, LitShader.MaxLights);
+        _lit?.SetFrame(list, _lightCount);
+
+        DrawSurfaces(list, list.Opaque.Items, frame);
+        Rlgl.DisableDepthMask();
+        DrawSurfaces(list, list.Decals.Items, frame);
+        DrawSurfaces(list, list.Transparent.Items, frame);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        _effects.Draw(list, frame);
+        DrawCalls += _effects.DrawCalls;
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        // The shader and textures belong to their caches; Raylib's material must not unload them.
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuTextures.White;
+        Raylib.UnloadMaterial(_material);
+    }
+
+    private void DrawSurfaces(DrawList list, ReadOnlySpan<DrawItem> items, int frame)
+    {
+        RuntimeMaterial? current = null;
+        foreach (ref readonly var item in items)
+        {
+            if (!ReferenceEquals(item.Material, current))
+            {
+                current = item.Material;
+                Use(current, frame);
+            }
+            _lit?.SetLights(SelectLights(list, item.Mesh.Bounds.Transform(item.World)));
+            Raylib.DrawMesh(_meshes.Get(item.Mesh, frame), _material, RaylibSpace.Model(item.World));
+            DrawCalls++;
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Use(RuntimeMaterial material, int frame)
+    {
+        var texture = material.Texture is { } picture ? _textures.Get(picture, frame) : GpuTextures.White;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorSpace.ToBytes(material.BaseColor);
+        _lit?.SetMaterial(material);
+        if (material.DoubleSided)
+            Rlgl.DisableBackfaceCulling();
+        else
+            Rlgl.EnableBackfaceCulling();
+        if (material.Blend != MaterialBlend.Opaque)
+            Raylib.BeginBlendMode(material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+    }
+
+    /// <summary>The frame's lights that reach a box: every directional light, and point and spot lights whose range touches it.</summary>
+    private ReadOnlySpan<int> SelectLights(DrawList list, in Bounds bounds)
+    {
+        var lights = list.Lights.Items;
+        var count = 0;
+        for (var i = 0; i < _lightCount; i++)
+        {
+            ref readonly var light = ref lights[i];
+            if (light.Type != LightType.Directional)
+            {
+                var nearest = Vector3.Clamp(light.Position, bounds.Min, bounds.Max);
+                if (Vector3.DistanceSquared(nearest, light.Position) > light.Range * light.Range)
+                    continue;
+            }
+            _selection[count++] = i;
+        }
+        return _selection.AsSpan(0, count);
+    }
+
+    private static Camera3D CameraOf(in CameraView view)
+    {
+        var eye = RaylibSpace.Of(view.Position);
+        return new Camera3D
+        {
+            Position = eye,
+            Target = eye + RaylibSpace.Of(view.Forward),
+            Up = RaylibSpace.Of(view.Up),
+            FovY = view.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+}

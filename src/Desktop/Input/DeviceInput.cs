@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Runtime;
+using Runtime.Input;
+using GamepadAxis = Runtime.Input.GamepadAxis;
+
+namespace Desktop.Input;
+
+/// <summary>
+/// Reads the keyboard, mouse, touch points and the first gamepad from Raylib into one reused
+/// <see cref="InputFrame"/> each frame, flipping Y once (Raylib's window runs top-down, the
+/// runtime's screen bottom-up), then lets <see cref="LookDrag"/> turn mouse and stick look into a
+/// drag on the look field. Losing focus cancels every touch once. Allocates nothing per frame.
+/// </summary>
+internal sealed class DeviceInput(LookSettings settings)
+{
+    /// <summary>The player's preference key for mouse look sensitivity (drag pixels per mouse pixel), read when the mouse is captured.</summary>
+    public const string SensitivityPreference = "MouseSensitivity";
+
+    private readonly InputFrame _frame = new();
+    private readonly LookDrag _look = new(settings);
+    private bool _wasFocused = true;
+
+    public LookDrag Look => _look;
+
+    /// <summary>
+    /// This frame's device state; <paramref name="blocked"/> (a full-screen card is up) reports
+    /// nothing held. Hides and locks the cursor while the look holds the mouse.
+    /// </summary>
+    public InputFrame Read(World world, float delta, bool blocked)
+    {
+        var frame = _frame;
+        frame.Clear();
+        var height = Raylib.GetScreenHeight();
+        var mouse = Raylib.GetMousePosition();
+        frame.MousePosition = new Vector2(mouse.X, height - mouse.Y);
+        var focused = Raylib.IsWindowFocused();
+        frame.CancelTouches = _wasFocused && !focused;
+        _wasFocused = focused;
+        if (blocked)
+            return frame;
+
+        foreach (var (device, key) in KeyMap.Keys)
+            frame.SetKey(key, Raylib.IsKeyDown(device));
+        foreach (var (device, button) in KeyMap.MouseButtons)
+            frame.SetMouseButton(button, Raylib.IsMouseButtonDown(device));
+        ReadTouches(frame, mouse, height);
+        var rightStick = ReadGamepad(frame);
+
+        var motion = Raylib.GetMouseDelta();
+        var devices = new LookDevices(
+            focused,
+            Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left),
+            Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left),
+            Raylib.IsKeyPressed(KeyboardKey.Escape),
+            Raylib.IsKeyDown(KeyboardKey.Escape),
+            new Vector2(motion.X, -motion.Y),
+            rightStick,
+            delta);
+        switch (_look.Update(frame, world, devices, Sensitivity(world)))
+        {
+            case LookChange.Captured:
+                Raylib.DisableCursor();
+                break;
+            case LookChange.Released:
+                Raylib.EnableCursor();
+                break;
+        }
+        return frame;
+    }
+
+    private float Sensitivity(World world)
+    {
+        var stored = world.Preferences.GetString(SensitivityPreference);
+        return float.TryParse(stored, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value > 0f && float.IsFinite(value)
+            ? value
+            : settings.MouseSensitivity;
+    }
+
+    // GLFW has no touch input of its own: on the desktop Raylib reports the held left mouse button as
+    // a touch point at the cursor. The runtime already makes that button pointer -1, so that copy is
+    // dropped; real touch points (other platforms) pass.
+    private static void ReadTouches(InputFrame frame, Vector2 mouse, int height)
+    {
+        var count = Raylib.GetTouchPointCount();
+        var leftDown = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        for (var i = 0; i < count; i++)
+        {
+            var position = Raylib.GetTouchPosition(i);
+            if (leftDown && Vector2.DistanceSquared(position, mouse) < 1f)
+                continue;
+            frame.Touches.Add(new TouchPoint(Math.Max(0, Raylib.GetTouchPointId(i)), new Vector2(position.X, height - position.Y)));
+        }
+    }
+
+    private static Vector2 ReadGamepad(InputFrame frame)
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+            return Vector2.Zero;
+        foreach (var (device, button) in KeyMap.GamepadButtons)
+            frame.SetGamepadButton(button, Raylib.IsGamepadButtonDown(0, device));
+        // Raylib's sticks report down as positive and its triggers -1..1.
+        frame.SetGamepadAxis(GamepadAxis.LeftX, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX));
+        frame.SetGamepadAxis(GamepadAxis.LeftY, -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY));
+        var right = new Vector2(Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
+        frame.SetGamepadAxis(GamepadAxis.RightX, right.X);
+        frame.SetGamepadAxis(GamepadAxis.RightY, right.Y);
+        frame.SetGamepadAxis(GamepadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+        frame.SetGamepadAxis(GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
+        return right;
+    }
+}

@@ -1,0 +1,43 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Runtime.Diagnostics;
+using Runtime.Services;
+
+namespace Desktop.Services;
+
+/// <summary>
+/// Opens an outside page with the desktop's opener (<c>xdg-open</c>): the address, already checked to
+/// be http or https, is its single argument; no shell is involved, so nothing in the address can
+/// become a command. A missing opener is a warning, not a failure of the game.
+/// </summary>
+internal sealed class XdgAddressOpener(DebugLog log) : IAddressOpener
+{
+    public const string Program = "xdg-open";
+
+    public void Open(Uri address)
+    {
+        var start = new ProcessStartInfo(Program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        // The opener's own chatter is read and dropped, so it neither blocks nor mixes into the game's log.
+        var process = new Process { StartInfo = start, EnableRaisingEvents = true };
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.Exited += static (sender, _) => ((Process)sender!).Dispose();
+        try
+        {
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+        catch (Win32Exception e)
+        {
+            process.Dispose();
+            log.Warning($"[Desktop] could not open {address.AbsoluteUri}: {Program} is not available ({e.Message})");
+        }
+    }
+}
