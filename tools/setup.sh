@@ -15,6 +15,8 @@ ensure_window_packages() {
   [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || wanted+=(fonts-dejavu-core)
   ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || wanted+=(libgl1 libgl1-mesa-dri)
   ldconfig -p 2>/dev/null | grep -q 'libX11.so.6' || wanted+=(libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6)
+  # The window tests move a synthetic pointer through the XTest extension.
+  ldconfig -p 2>/dev/null | grep -q 'libXtst.so.6' || wanted+=(libxtst6)
   [ ${#wanted[@]} -eq 0 ] && return 0
   if [ "$(id -u)" -ne 0 ] && ! command -v sudo >/dev/null 2>&1; then
     echo "Please install these packages: ${wanted[*]}" >&2
