@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runtime.Maths;
+using Runtime.Navigation;
 
 namespace Game.ZombieAI;
 
@@ -9,8 +10,9 @@ public sealed partial class ZombieBehaviourAI
     /// <summary>
     /// Sends the agent to <paramref name="destination"/> at <paramref name="speed"/> m/s, held in place
     /// when <paramref name="stopAgent"/>, the speed set at once or (<paramref name="lerpSpeed"/>) blended
-    /// by the upkeep. A point no path can be planned to sends the agent to the last one that could be.
-    /// False, changing nothing, without a destination. One path query.
+    /// by the upkeep. A point no path can be planned to (off the surface) sends the agent to the last
+    /// one that could be. False, changing nothing, without a destination. Two nearest-point look-ups;
+    /// the agent plans the path itself in the navigation step when the destination changed.
     /// </summary>
     public bool SetAgentDestination(Vector3? destination, float speed, bool stopAgent, bool lerpSpeed)
     {
@@ -29,7 +31,9 @@ public sealed partial class ZombieBehaviourAI
             agent.Speed = speed;
             isLerpSpeed = false;
         }
-        if (agent.CalculatePath(target, _path))
+        // A path can be computed exactly when the agent and the target are both on the surface; asking
+        // that costs two nearest-point look-ups instead of a search, and the chase asks every frame.
+        if (agent.IsOnSurface && World.Navigation.IsOnSurface(target))
         {
             agent.SetDestination(target);
             lastCorrectDestination = target;
