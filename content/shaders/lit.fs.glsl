@@ -9,6 +9,10 @@
 #define MAX_LIGHTS 8
 // Linear light to screen: 1 - exp(-EXPOSURE x). Near 0 it is EXPOSURE x; bright light rolls off.
 #define EXPOSURE 2.2
+// Steps along the view ray that gather the flashlight's light scattered by the fog, and how much
+// of it the fog sends toward the eye per unit of density.
+#define BEAM_STEPS 6
+#define BEAM_SCATTER 0.04
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -37,6 +41,13 @@ uniform vec3 lightDirection[MAX_LIGHTS];
 uniform vec3 lightColor[MAX_LIGHTS];
 uniform vec3 lightShape[MAX_LIGHTS];
 uniform int lightCount;
+
+// The frame's strongest spot light (the flashlight), whose beam shows in the fog: the same packed
+// form as above; beamPosition.w is 0 when there is none.
+uniform vec4 beamPosition;
+uniform vec3 beamDirection;
+uniform vec3 beamColor;
+uniform vec3 beamShape;
 
 out vec4 finalColor;
 
@@ -89,8 +100,32 @@ void main()
     }
     lit += albedo * emission;
 
+    // The flashlight's beam in the fog between the eye and this surface, sampled at jittered steps
+    // (the jitter turns banding into fine grain).
+    if (beamPosition.w > 0.5 && fog.a > 0.0)
+    {
+        float span = min(eyeDistance, 1.0 / beamShape.x);
+        float jitter = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+        float gathered = 0.0;
+        float beamEdge = mix(beamShape.y, 1.0, 0.6);
+        for (int j = 0; j < BEAM_STEPS; j++)
+        {
+            vec3 p = viewPosition - v * (span * (float(j) + jitter) / float(BEAM_STEPS));
+            vec3 d = beamPosition.xyz - p;
+            float dist2 = dot(d, d);
+            float x2 = dist2 * beamShape.x * beamShape.x;
+            // A softer edge than on surfaces: the beam is brightest along its axis.
+            float cone = smoothstep(beamShape.y, beamEdge, dot(d, -beamDirection) * inversesqrt(max(dist2, 1e-8)));
+            gathered += cone * max(1.0 - x2 * x2, 0.0) / (1.0 + dist2);
+        }
+        lit += beamColor * (gathered * span / float(BEAM_STEPS) * fog.a * BEAM_SCATTER);
+    }
+
     float thick = fog.a * eyeDistance;
     float seen = exp(-thick * thick);
+    // Glowing surfaces (lamp glass, lit windows) carry farther through the fog than lit ones.
+    if (max(emission.r, max(emission.g, emission.b)) > 0.0)
+        seen = sqrt(seen);
     vec3 exposed = vec3(1.0) - exp(-EXPOSURE * lit);
     vec3 color = mix(fog.rgb, exposed, seen);
     finalColor = vec4(sqrt(max(color, vec3(0.0))), alpha);

@@ -9,9 +9,10 @@ namespace Desktop;
 /// frames (120 when unset) and quits; NIGHTHOLLOW_QUALITY (low, medium, high or 0..2) forces a graphics
 /// preset in every scene; NIGHTHOLLOW_BENCH=1 measures frames per second per preset and through bare
 /// Raylib calls (NIGHTHOLLOW_BENCH_FRAMES frames each, 600 when unset), prints them and quits;
-/// NIGHTHOLLOW_ADVERT names a placement whose advert card is shown at start, to look at it.
+/// NIGHTHOLLOW_ADVERT names a placement whose advert card is shown at start, to look at it;
+/// NIGHTHOLLOW_OVERLAY=1 starts with the timings overlay (F3) shown.
 /// </summary>
-public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames, string? Advert)
+public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames, string? Advert, bool Overlay)
 {
     public static DeveloperOptions FromEnvironment() => From(Environment.GetEnvironmentVariable);
 
@@ -21,9 +22,12 @@ public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int
         NullIfEmpty(variable("NIGHTHOLLOW_SCREENSHOT")),
         Positive(variable("NIGHTHOLLOW_FRAMES"), 120),
         QualityOf(variable("NIGHTHOLLOW_QUALITY")),
-        variable("NIGHTHOLLOW_BENCH") is "1" or "true" or "yes",
+        IsOn(variable("NIGHTHOLLOW_BENCH")),
         Positive(variable("NIGHTHOLLOW_BENCH_FRAMES"), 600),
-        NullIfEmpty(variable("NIGHTHOLLOW_ADVERT")));
+        NullIfEmpty(variable("NIGHTHOLLOW_ADVERT")),
+        IsOn(variable("NIGHTHOLLOW_OVERLAY")));
+
+    private static bool IsOn(string? value) => value?.Trim() is "1" or "true" or "yes";
 
     private static string? NullIfEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();
 

@@ -85,7 +85,7 @@ public sealed class GameHost : IDisposable
         var input = new DeviceInput(settings.Look);
         var ads = new LocalAdvertisingService(_world.Log, settings.Advert.Seconds);
         var card = new AdvertCard(ads, settings.Advert, font);
-        var overlay = new TimingsOverlay(font);
+        var overlay = new TimingsOverlay(font) { Visible = _options.Overlay };
         using var audio = RaylibAudioBackend.TryOpen();
         InstallServices(font, audio, ads);
         OpenFirstScene();
@@ -120,8 +120,9 @@ public sealed class GameHost : IDisposable
                 SaveScreenshot(path);
                 done = true;
             }
-            Raylib.EndDrawing();
+            // Up to the present: the wait for the display's next frame is not drawing.
             _world.Timings.Drawing = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            Raylib.EndDrawing();
             if (done)
                 break;
         }

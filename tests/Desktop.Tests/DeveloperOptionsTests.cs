@@ -7,7 +7,7 @@ public class DeveloperOptionsTests
     {
         var options = DeveloperOptions.From(_ => null);
 
-        Assert.Equal(new DeveloperOptions(null, null, 120, null, false, 600, null), options);
+        Assert.Equal(new DeveloperOptions(null, null, 120, null, false, 600, null, false), options);
     }
 
     [Theory]
@@ -32,9 +32,10 @@ public class DeveloperOptionsTests
             ["NIGHTHOLLOW_BENCH"] = "1",
             ["NIGHTHOLLOW_BENCH_FRAMES"] = "250",
             ["NIGHTHOLLOW_ADVERT"] = "Rewarded_Android",
+            ["NIGHTHOLLOW_OVERLAY"] = "yes",
         };
         var options = DeveloperOptions.From(values.GetValueOrDefault);
 
-        Assert.Equal(new DeveloperOptions("Lookbook", null, 120, null, true, 250, "Rewarded_Android"), options);
+        Assert.Equal(new DeveloperOptions("Lookbook", null, 120, null, true, 250, "Rewarded_Android", true), options);
     }
 }

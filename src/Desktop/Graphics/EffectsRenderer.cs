@@ -60,8 +60,9 @@ internal sealed class EffectsRenderer(GpuTextures textures, UnlitShader? shader)
         var shift = material?.Blend == MaterialBlend.Additive && shader is not null ? AdditiveShift : 0f;
         var texture = material?.Texture is { } picture ? textures.Get(picture, frame) : GpuTextures.White;
         var tint = material?.BaseColor ?? Vector4.One;
-        Rlgl.SetTexture(texture.Id);
+        // Raylib's batch forgets the texture when the drawing mode changes, so it is set after Begin.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
         foreach (ref readonly var particle in batch.System.Particles)
         {
             var center = RaylibSpace.Of(Vector3.Transform(particle.Position, batch.ToWorld));
@@ -74,8 +75,8 @@ internal sealed class EffectsRenderer(GpuTextures textures, UnlitShader? shader)
 
     private void DrawSprite(in SpriteItem sprite, int frame)
     {
-        Rlgl.SetTexture(textures.Get(sprite.Sprite, frame).Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textures.Get(sprite.Sprite, frame).Id);
         Quad(RaylibSpace.Of(sprite.Center), RaylibSpace.Of(sprite.HalfRight), RaylibSpace.Of(sprite.HalfUp), ColorSpace.ToBytes(sprite.Color), 0f);
         Rlgl.End();
         Batches++;

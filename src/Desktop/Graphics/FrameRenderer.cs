@@ -17,6 +17,7 @@ internal sealed class FrameRenderer : IDisposable
 {
     private readonly LitShader? _lit;
     private readonly UnlitShader? _unlit;
+    private readonly SkyRenderer _sky;
     private RenderTexture2D _target;
 
     public FrameRenderer(World world)
@@ -25,7 +26,8 @@ internal sealed class FrameRenderer : IDisposable
         Textures = new GpuTextures();
         _lit = LitShader.Load(world);
         _unlit = UnlitShader.Load(world);
-        Scene = new SceneRenderer(Meshes, Textures, _lit, _unlit);
+        _sky = new SkyRenderer(world);
+        Scene = new SceneRenderer(Meshes, Textures, _lit, _unlit, _sky);
         Blur = new BlurPass(world);
     }
 
@@ -84,6 +86,7 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.UnloadRenderTexture(_target);
         Blur.Dispose();
         Scene.Dispose();
+        _sky.Dispose();
         _lit?.Dispose();
         _unlit?.Dispose();
         Textures.Dispose();

@@ -38,6 +38,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _uvTransform, _baseColor, _emission, _surface;
     private readonly int _viewPosition, _ambient, _fog;
     private readonly int _lightPosition, _lightDirection, _lightColor, _lightShape, _lightCount;
+    private readonly int _beamPosition, _beamDirection, _beamColor, _beamShape;
 
     private LitShader(Shader shader)
     {
@@ -54,6 +55,10 @@ internal sealed unsafe class LitShader : IDisposable
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _lightShape = Raylib.GetShaderLocation(shader, "lightShape");
         _lightCount = Raylib.GetShaderLocation(shader, "lightCount");
+        _beamPosition = Raylib.GetShaderLocation(shader, "beamPosition");
+        _beamDirection = Raylib.GetShaderLocation(shader, "beamDirection");
+        _beamColor = Raylib.GetShaderLocation(shader, "beamColor");
+        _beamShape = Raylib.GetShaderLocation(shader, "beamShape");
     }
 
     public Shader Shader { get; }
@@ -62,7 +67,10 @@ internal sealed unsafe class LitShader : IDisposable
     public static LitShader? Load(World world) =>
         ShaderFiles.Load(world, "shaders/lit.vs.glsl", "shaders/lit.fs.glsl") is { } shader ? new LitShader(shader) : null;
 
-    /// <summary>Once per frame: the eye, the air, and the first <paramref name="lightCount"/> lights of the list packed for the draws.</summary>
+    /// <summary>
+    /// Once per frame: the eye, the air, the first <paramref name="lightCount"/> lights of the list
+    /// packed for the draws, and the beam of the most relevant spot light among them.
+    /// </summary>
     public void SetFrame(DrawList list, int lightCount)
     {
         var eye = RaylibSpace.Of(list.View.Position);
@@ -74,6 +82,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fog, &fog, ShaderUniformDataType.Vec4);
 
         var lights = list.Lights.Items;
+        var beam = -1;
         for (var i = 0; i < lightCount; i++)
         {
             ref readonly var light = ref lights[i];
@@ -91,8 +100,23 @@ internal sealed unsafe class LitShader : IDisposable
             _frameShapes[i] = light.Type == LightType.Spot
                 ? new Vector3(1f / MathF.Max(light.Range, 0.01f), MathF.Cos(outer), MathF.Cos(outer * InnerCone))
                 : new Vector3(1f / MathF.Max(light.Range, 0.01f), -2f, -1f);
+            if (beam < 0 && light.Type == LightType.Spot)
+                beam = i;
         }
         _sentCount = -1;
+        SetBeam(beam);
+    }
+
+    private void SetBeam(int light)
+    {
+        var position = light < 0 ? Vector4.Zero : _framePositions[light];
+        var direction = light < 0 ? Vector3.UnitZ : _frameDirections[light];
+        var color = light < 0 ? Vector3.Zero : _frameColors[light];
+        var shape = light < 0 ? Vector3.One : _frameShapes[light];
+        Raylib.SetShaderValue(Shader, _beamPosition, &position, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _beamDirection, &direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _beamColor, &color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _beamShape, &shape, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>When the material changes: colour, tiling, glow, highlights, sidedness, opacity.</summary>

@@ -10,8 +10,8 @@ namespace Desktop.Graphics;
 
 /// <summary>
 /// Draws a frame's draw list from its camera with the lit shader, into whatever target is bound:
-/// the sky colour, opaque surfaces (sorted by material), decals, transparent and additive surfaces
-/// (far to near, depth not written), then particles and sprites. Each draw gets only the lights
+/// opaque surfaces (sorted by material), the sky where they left gaps, decals, transparent and
+/// additive surfaces (far to near, depth not written), then particles and sprites. Each draw gets only the lights
 /// whose reach touches its bounds. Main thread; nothing allocates per frame once meshes and
 /// textures are uploaded.
 /// </summary>
@@ -21,15 +21,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextures _textures;
     private readonly LitShader? _lit;
     private readonly EffectsRenderer _effects;
+    private readonly SkyRenderer _sky;
     private readonly int[] _selection = new int[LitShader.MaxLights];
     private Raylib_cs.Material _material;
     private int _lightCount;
 
-    public SceneRenderer(GpuMeshes meshes, GpuTextures textures, LitShader? lit, UnlitShader? unlit)
+    public SceneRenderer(GpuMeshes meshes, GpuTextures textures, LitShader? lit, UnlitShader? unlit, SkyRenderer sky)
     {
         _meshes = meshes;
         _textures = textures;
         _lit = lit;
+        _sky = sky;
         _effects = new EffectsRenderer(textures, unlit);
         _material = Raylib.LoadMaterialDefault();
         if (lit is not null)
@@ -59,6 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit?.SetFrame(list, _lightCount);
 
         DrawSurfaces(list, list.Opaque.Items, frame);
+        _sky.Draw(list);
         Rlgl.DisableDepthMask();
         DrawSurfaces(list, list.Decals.Items, frame);
         DrawSurfaces(list, list.Transparent.Items, frame);

@@ -17,8 +17,9 @@ internal static class RadialFill
         if (amount <= 0f)
             return;
         var end = Math.Clamp(amount, 0f, 1f) * MathF.Tau;
-        Rlgl.SetTexture(texture.Id);
+        // Raylib's batch forgets the texture when the drawing mode changes, so it is set after Begin.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var previous = 0f;
         // The fan turns at the rectangle's corners (45°, 135°, 225°, 315° in its own square measure).
