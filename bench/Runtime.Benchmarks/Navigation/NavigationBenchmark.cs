@@ -19,9 +19,8 @@ public static class NavigationBenchmark
 
     public static int Run(string[] args)
     {
-        var levelPath = BenchLevel.Locate(args.SkipWhile(a => a != "--level").Skip(1).FirstOrDefault());
-        var level = BenchLevel.Read(levelPath);
-        Console.WriteLine($"level {levelPath}: {level.Boxes.Count} boxes, {level.Queries.Count} queries");
+        var level = BenchLevel.From(Level120.Load(args.SkipWhile(a => a != "--level").Skip(1).FirstOrDefault()));
+        Console.WriteLine($"level-120: {level.Boxes.Count} boxes, {level.Queries.Count} queries");
         Console.WriteLine($"agent radius {level.Settings.AgentRadius}, height {level.Settings.AgentHeight}, step {level.Settings.StepHeight}, slope {level.Settings.MaxSlope}; cells {level.Settings.CellSize} x {level.Settings.CellHeight}");
 
         var surface = Bake(level);

@@ -2,12 +2,13 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Runtime.Benchmarks.Physics;
+namespace Runtime.Benchmarks;
 
 /// <summary>
 /// The shared benchmark level: a 120 m ground slab (top at y = 0), axis-aligned boxes standing on it,
 /// free points on the ground and 1000 rays. Read from <c>shared/bench/level-120.json</c>, found above
-/// the working folder or the benchmark binaries, or at the path in <c>LEVEL_120</c>.
+/// the working folder or the benchmark binaries, or at a given path (or the one in <c>LEVEL_120</c>).
+/// Every suite that measures on this level reads it here.
 /// </summary>
 public sealed class Level120
 {
@@ -28,9 +29,9 @@ public sealed class Level120
     [JsonPropertyName("rays")]
     public required List<RayData> Rays { get; init; }
 
-    public static Level120 Load()
+    public static Level120 Load(string? path = null)
     {
-        var path = Find() ?? throw new FileNotFoundException($"{RelativePath} was not found above {Environment.CurrentDirectory} or {AppContext.BaseDirectory}; set LEVEL_120 to its path.");
+        path ??= Find() ?? throw new FileNotFoundException($"{RelativePath} was not found above {Environment.CurrentDirectory} or {AppContext.BaseDirectory}; set LEVEL_120 to its path.");
         return JsonSerializer.Deserialize<Level120>(File.ReadAllText(path)) ?? throw new InvalidDataException($"{path} holds no level.");
     }
 
@@ -94,7 +95,12 @@ public sealed class Level120
         [JsonPropertyName("start")]
         public required float[] Start { get; init; }
 
+        [JsonPropertyName("end")]
+        public required float[] End { get; init; }
+
         public Vector3 StartPoint => new(Start[0], Start[1], Start[2]);
+
+        public Vector3 EndPoint => new(End[0], End[1], End[2]);
     }
 
     public sealed class RayData
