@@ -12,6 +12,8 @@
 // Steps along the view ray that gather the flashlight's light scattered by the fog, and how much
 // of it the fog sends toward the eye per unit of density.
 #define BEAM_STEPS 6
+// Shadow map texels apart of the four depth samples that soften shadow edges.
+#define SHADOW_SPREAD 0.75
 #define BEAM_SCATTER 0.04
 
 in vec3 fragPosition;
@@ -42,6 +44,14 @@ uniform vec3 lightColor[MAX_LIGHTS];
 uniform vec3 lightShape[MAX_LIGHTS];
 uniform int lightCount;
 
+// Shadows of one light (graphics presets with shadows): its depth map (nearest depths seen from
+// the light), the map's projection from world space, its near and far planes and texel size, and
+// that light's place among this draw's lights (-1: nothing here is shadowed).
+uniform sampler2D texture1;
+uniform mat4 shadowMatrix;
+uniform vec3 shadowRange;
+uniform int shadowLight;
+
 // The frame's strongest spot light (the flashlight), whose beam shows in the fog: the same packed
 // form as above; beamPosition.w is 0 when there is none.
 uniform vec4 beamPosition;
@@ -52,6 +62,30 @@ uniform vec3 beamShape;
 out vec4 finalColor;
 
 vec3 toLinear(vec3 c) { return c * c; }
+
+// Share of the shadow light that reaches a point: 1 in the open, 0 behind something, between at
+// the edges. Depths are compared as distances, with a bias that grows with them.
+float unshadowed(vec3 point)
+{
+    vec4 clip = shadowMatrix * vec4(point, 1.0);
+    if (clip.w <= shadowRange.x)
+        return 1.0;
+    vec2 uv = clip.xy / clip.w * 0.5 + 0.5;
+    if (uv.x < 0.0 || uv.x > 1.0 || uv.y < 0.0 || uv.y > 1.0)
+        return 1.0;
+    float depth = clip.w - 0.03 - 0.015 * clip.w;
+    float near = shadowRange.x;
+    float far = shadowRange.y;
+    float open = 0.0;
+    for (int k = 0; k < 4; k++)
+    {
+        vec2 offset = vec2(k == 0 || k == 2 ? -SHADOW_SPREAD : SHADOW_SPREAD, k < 2 ? -SHADOW_SPREAD : SHADOW_SPREAD) * shadowRange.z;
+        float stored = texture(texture1, uv + offset).r;
+        float distance = near * far / (far - stored * (far - near));
+        open += depth <= distance ? 0.25 : 0.0;
+    }
+    return open;
+}
 
 void main()
 {
@@ -87,6 +121,8 @@ void main()
             continue;
         float window = 1.0 - x2 * x2;
         float reach = window * window * cone * diffuse / (1.0 + dist2 * position.w);
+        if (i == shadowLight)
+            reach *= unshadowed(fragPosition);
         vec3 light = lightColor[i] * reach;
         lit += albedo * light;
         if (shiny)

@@ -26,13 +26,13 @@ internal sealed unsafe class BlurPass : IDisposable
     }
 
     /// <summary>
-    /// <paramref name="frame"/>'s picture blurred by <paramref name="amount"/> (share of its height);
-    /// the result is stored bottom row first, like every render target. Call outside texture mode.
+    /// The frame's 3-D picture (bottom row first) blurred by <paramref name="amount"/> (share of its
+    /// height), also stored bottom row first. Call outside texture mode.
     /// </summary>
-    public Texture2D Blur(RenderTexture2D source, float amount, int frame)
+    public Texture2D Blur(Texture2D source, float amount, int frame)
     {
-        var width = Math.Max(1, source.Texture.Width / 2);
-        var height = Math.Max(1, source.Texture.Height / 2);
+        var width = Math.Max(1, source.Width / 2);
+        var height = Math.Max(1, source.Height / 2);
         if (_result.Texture.Width != width || _result.Texture.Height != height)
         {
             Release();
@@ -44,7 +44,7 @@ internal sealed unsafe class BlurPass : IDisposable
         _madeFrame = frame;
         _madeAmount = amount;
 
-        Copy(source.Texture, _result, Vector2.Zero);
+        Copy(source, _result, Vector2.Zero);
         if (_shader is not null)
         {
             Copy(_result.Texture, _across, new Vector2(amount * height / width, 0f));

@@ -7,18 +7,20 @@ using Runtime.Rendering.Drawing;
 namespace Desktop.Graphics;
 
 /// <summary>
-/// The 3-D half of a displayed frame: builds the world's draw list and renders it, into an off-screen
-/// target at the graphics preset's render scale that is then stretched over the window, or straight
-/// into the window at full scale when nothing needs the picture afterwards (the software renderer
-/// saves a full-screen copy that way). Overlays that blur the scene behind them read the target.
-/// Main thread, between BeginDrawing and EndDrawing.
+/// The 3-D half of a displayed frame: builds the world's draw list, renders its shadows and then the
+/// view straight into the window, at the graphics preset's render scale. A scaled view is drawn into
+/// the window's bottom-left corner, copied into a picture and stretched over the whole window; a
+/// full-scale view is copied only when an overlay will blur it. (Mesa's software renderer draws into
+/// the window far faster than into an off-screen target.) Main thread, between BeginDrawing and
+/// EndDrawing, before the interface.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly LitShader? _lit;
     private readonly UnlitShader? _unlit;
     private readonly SkyRenderer _sky;
-    private RenderTexture2D _target;
+    private readonly ShadowPass _shadows;
+    private Texture2D _picture;
 
     public FrameRenderer(World world)
     {
@@ -27,6 +29,7 @@ internal sealed class FrameRenderer : IDisposable
         _lit = LitShader.Load(world);
         _unlit = UnlitShader.Load(world);
         _sky = new SkyRenderer(world);
+        _shadows = new ShadowPass();
         Scene = new SceneRenderer(Meshes, Textures, _lit, _unlit, _sky);
         Blur = new BlurPass(world);
     }
@@ -39,53 +42,60 @@ internal sealed class FrameRenderer : IDisposable
 
     public BlurPass Blur { get; }
 
-    /// <summary>The last frame's 3-D picture (bottom row first), when it was drawn off-screen.</summary>
-    public RenderTexture2D Target => _target;
+    /// <summary>The last frame's 3-D picture (bottom row first) when <see cref="HasPicture"/>; its size is the render's.</summary>
+    public Texture2D Picture => _picture;
 
-    /// <summary>Whether the last frame's picture is in <see cref="Target"/>.</summary>
-    public bool HasTarget { get; private set; }
+    /// <summary>Whether the last frame's view was copied into <see cref="Picture"/>.</summary>
+    public bool HasPicture { get; private set; }
 
     /// <summary>The draw list of the last frame.</summary>
     public DrawList? List { get; private set; }
 
     /// <summary>
     /// Renders the world's view at the preset's scale over the whole window; <paramref name="keepPicture"/>
-    /// keeps it in <see cref="Target"/> for overlays drawn later in the frame.
+    /// keeps it in <see cref="Picture"/> for overlays drawn later in the frame.
     /// </summary>
     public void Render(World world, int frame, bool keepPicture)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var scale = Math.Clamp(world.Rendering.Preset?.RenderScale ?? 1f, 0.25f, 1f);
-        var targetWidth = Math.Max(1, (int)MathF.Round(width * scale));
-        var targetHeight = Math.Max(1, (int)MathF.Round(height * scale));
-        HasTarget = keepPicture || targetWidth != width || targetHeight != height;
-        if (!HasTarget)
-        {
-            List = world.Rendering.BuildDrawList((float)width / height);
-            Scene.Draw(List, frame);
-            Trim(frame);
-            return;
-        }
-        EnsureTarget(targetWidth, targetHeight);
+        var viewWidth = Math.Clamp((int)MathF.Round(width * scale), 1, width);
+        var viewHeight = Math.Clamp((int)MathF.Round(height * scale), 1, height);
+        var scaled = viewWidth != width || viewHeight != height;
 
-        var list = world.Rendering.BuildDrawList((float)_target.Texture.Width / _target.Texture.Height);
+        var list = world.Rendering.BuildDrawList((float)viewWidth / viewHeight);
         List = list;
-        Raylib.BeginTextureMode(_target);
-        Scene.Draw(list, frame);
-        Raylib.EndTextureMode();
+        var shadows = _shadows.Render(list, SceneRenderer.LightCount(list), Meshes, frame, out var light, out var worldToMap, out var far)
+            ? new ShadowMap(light, worldToMap, far, _shadows.Depth)
+            : ShadowMap.None;
+        if (scaled)
+            Rlgl.Viewport(0, 0, viewWidth, viewHeight);
+        Scene.Draw(list, frame, shadows);
 
-        var texture = _target.Texture;
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
-        Trim(frame);
+        HasPicture = scaled || keepPicture;
+        if (HasPicture)
+        {
+            EnsurePicture(viewWidth, viewHeight);
+            Rlgl.DrawRenderBatchActive();
+            GlCopy.BackBufferToTexture(_picture.Id, viewWidth, viewHeight);
+        }
+        if (scaled)
+        {
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Raylib.DrawTexturePro(_picture, new Rectangle(0, 0, viewWidth, -viewHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        }
+        Meshes.Trim(frame);
+        Textures.Trim(frame);
     }
 
     public void Dispose()
     {
-        if (_target.Id != 0)
-            Raylib.UnloadRenderTexture(_target);
+        if (_picture.Id != 0)
+            Raylib.UnloadTexture(_picture);
         Blur.Dispose();
         Scene.Dispose();
+        _shadows.Dispose();
         _sky.Dispose();
         _lit?.Dispose();
         _unlit?.Dispose();
@@ -93,20 +103,16 @@ internal sealed class FrameRenderer : IDisposable
         Meshes.Dispose();
     }
 
-    private void Trim(int frame)
+    private void EnsurePicture(int width, int height)
     {
-        Meshes.Trim(frame);
-        Textures.Trim(frame);
-    }
-
-    private void EnsureTarget(int width, int height)
-    {
-        if (_target.Texture.Width == width && _target.Texture.Height == height)
+        if (_picture.Width == width && _picture.Height == height)
             return;
-        if (_target.Id != 0)
-            Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+        if (_picture.Id != 0)
+            Raylib.UnloadTexture(_picture);
+        var image = Raylib.GenImageColor(width, height, Color.Black);
+        _picture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_picture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_picture, TextureWrap.Clamp);
     }
 }

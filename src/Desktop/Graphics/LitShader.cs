@@ -39,6 +39,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _viewPosition, _ambient, _fog;
     private readonly int _lightPosition, _lightDirection, _lightColor, _lightShape, _lightCount;
     private readonly int _beamPosition, _beamDirection, _beamColor, _beamShape;
+    private readonly int _shadowMatrix, _shadowRange, _shadowLight;
+    private int _shadowFrameLight = -1;
+    private int _sentShadow = -2;
 
     private LitShader(Shader shader)
     {
@@ -59,6 +62,9 @@ internal sealed unsafe class LitShader : IDisposable
         _beamDirection = Raylib.GetShaderLocation(shader, "beamDirection");
         _beamColor = Raylib.GetShaderLocation(shader, "beamColor");
         _beamShape = Raylib.GetShaderLocation(shader, "beamShape");
+        _shadowMatrix = Raylib.GetShaderLocation(shader, "shadowMatrix");
+        _shadowRange = Raylib.GetShaderLocation(shader, "shadowRange");
+        _shadowLight = Raylib.GetShaderLocation(shader, "shadowLight");
     }
 
     public Shader Shader { get; }
@@ -104,7 +110,23 @@ internal sealed unsafe class LitShader : IDisposable
                 beam = i;
         }
         _sentCount = -1;
+        _shadowFrameLight = -1;
         SetBeam(beam);
+    }
+
+    /// <summary>
+    /// Once per frame, after <see cref="SetFrame"/>: the frame light (index in the list) whose shadows
+    /// the depth map holds, the map's projection from world space and its near and far planes; -1 for none.
+    /// </summary>
+    public void SetShadow(int light, in Matrix4x4 worldToMap, float near, float far, int size)
+    {
+        _shadowFrameLight = light;
+        _sentCount = -1;
+        if (light < 0)
+            return;
+        Raylib.SetShaderValueMatrix(Shader, _shadowMatrix, worldToMap);
+        var range = new Vector3(near, far, 1f / size);
+        Raylib.SetShaderValue(Shader, _shadowRange, &range, ShaderUniformDataType.Vec3);
     }
 
     private void SetBeam(int light)
@@ -142,6 +164,12 @@ internal sealed unsafe class LitShader : IDisposable
         var count = Math.Min(indices.Length, MaxDrawLights);
         if (count == _sentCount && indices[..count].SequenceEqual(_sent.AsSpan(0, count)))
             return;
+        var shadow = _shadowFrameLight < 0 ? -1 : indices[..count].IndexOf(_shadowFrameLight);
+        if (shadow != _sentShadow)
+        {
+            Raylib.SetShaderValue(Shader, _shadowLight, &shadow, ShaderUniformDataType.Int);
+            _sentShadow = shadow;
+        }
         for (var i = 0; i < count; i++)
         {
             var k = indices[i];

@@ -47,7 +47,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Lights handed to the shader last frame.</summary>
     public int Lights => _lightCount;
 
-    public void Draw(DrawList list, int frame)
+    /// <summary>
+    /// Draws the list into the bound target; <paramref name="shadows"/> is this frame's depth map from
+    /// <see cref="ShadowPass.Render"/> (light -1: no shadows).
+    /// </summary>
+    public void Draw(DrawList list, int frame, in ShadowMap shadows)
     {
         DrawCalls = 0;
         Triangles = 0;
@@ -57,8 +61,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = list.View;
         Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
         Raylib.BeginMode3D(CameraOf(view));
-        _lightCount = Math.Min(list.Lights.Count, LitShader.MaxLights);
+        _lightCount = LightCount(list);
         _lit?.SetFrame(list, _lightCount);
+        _lit?.SetShadow(shadows.Light, shadows.WorldToMap, ShadowPass.Near, shadows.Far, ShadowPass.Size);
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows.Light >= 0 ? shadows.Depth : default;
 
         DrawSurfaces(list, list.Opaque.Items, frame);
         _sky.Draw(list);
@@ -77,8 +83,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The shader and textures belong to their caches; Raylib's material must not unload them.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = GpuTextures.White;
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         Raylib.UnloadMaterial(_material);
     }
+
+    /// <summary>How many of the list's lights (most relevant first) the shaders take this frame.</summary>
+    public static int LightCount(DrawList list) => Math.Min(list.Lights.Count, LitShader.MaxLights);
 
     private void DrawSurfaces(DrawList list, ReadOnlySpan<DrawItem> items, int frame)
     {

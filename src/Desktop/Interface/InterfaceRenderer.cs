@@ -81,11 +81,10 @@ internal sealed class InterfaceRenderer(InterfaceFont font, GpuTextures textures
 
     private void DrawBlurred(in DrawCommand command, Rectangle rect, RuntimeMaterial material, int frameNumber)
     {
-        if (!frame.HasTarget)
+        if (!frame.HasPicture)
             return;
-        var target = frame.Target;
         var amount = MathF.Max(0f, material.GetFloat(BlurProperty));
-        var picture = amount > 0f ? frame.Blur.Blur(target, amount, frameNumber) : target.Texture;
+        var picture = amount > 0f ? frame.Blur.Blur(frame.Picture, amount, frameNumber) : frame.Picture;
         // The picture is stored bottom row first: a negative height reads it upright.
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var sx = picture.Width / screen.X;
