@@ -17,5 +17,7 @@ void main()
     vec3 direction = normalize(far.xyz / far.w);
     float height = clamp(direction.y, 0.0, 1.0);
     float haze = exp(-height * 9.0);
-    finalColor = vec4(mix(skyColor, fogColor, haze), 1.0);
+    // Half a step of noise breaks the dark gradient's bands.
+    float grain = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5;
+    finalColor = vec4(mix(skyColor, fogColor, haze) + grain / 255.0, 1.0);
 }

@@ -20,6 +20,9 @@ internal sealed class BenchmarkMode(string name, Action prepare, Action<int> dra
 
     public int Triangles { get; set; }
 
+    /// <summary>Most bytes the main thread allocated per frame in any round.</summary>
+    public double AllocatedPerFrame { get; set; }
+
     public double Median => Middle(_fps);
 
     public double Best => _fps.Max();

@@ -17,8 +17,8 @@ namespace Desktop.Diagnostics;
 /// off-screen target) and as an empty frame (world, clear, present). Every measured frame runs the
 /// world at a fixed 1/60 s, builds the draw list, draws and presents; vertical sync is off. The modes
 /// take turns in five rounds, so a machine whose load changes meanwhile slows them alike; each mode
-/// reports its median round, its best round and the processor time all threads spent per frame
-/// (the software renderer draws on every core).
+/// reports its median round, its best round, the processor time all threads spent per frame (the
+/// software renderer draws on every core) and the bytes the main thread allocated per frame.
 /// </summary>
 internal sealed class FrameBenchmark(World world, FrameRenderer renderer, int frames)
 {
@@ -55,7 +55,7 @@ internal sealed class FrameBenchmark(World world, FrameRenderer renderer, int fr
         foreach (var mode in modes)
         {
             var calls = mode.Name is "bare" or "empty" ? "" : $"  {mode.DrawCalls} draw calls, {mode.Triangles} triangles, {mode.Lights} lights";
-            output.WriteLine(Invariant($"bench: {mode.Name,-7} {mode.Median,7:F1} fps (best round {mode.Best,6:F1})  {1000.0 / mode.Median,6:F2} ms/frame  processor {mode.ProcessorMs,6:F2} ms/frame{calls}"));
+            output.WriteLine(Invariant($"bench: {mode.Name,-7} {mode.Median,7:F1} fps (best round {mode.Best,6:F1})  {1000.0 / mode.Median,6:F2} ms/frame  processor {mode.ProcessorMs,6:F2} ms/frame  {mode.AllocatedPerFrame:F0} B allocated/frame{calls}"));
         }
         var bare = modes.Single(m => m.Name == "bare").Median;
         output.WriteLine("bench: against bare Raylib (median fps): " + string.Join(", ",
@@ -69,10 +69,12 @@ internal sealed class FrameBenchmark(World world, FrameRenderer renderer, int fr
             Frame(mode.Draw);
         var process = Process.GetCurrentProcess();
         var processor = process.TotalProcessorTime;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var started = Stopwatch.GetTimestamp();
         for (var i = 0; i < count; i++)
             Frame(mode.Draw);
         var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        mode.AllocatedPerFrame = Math.Max(mode.AllocatedPerFrame, (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / count);
         process.Refresh();
         mode.Add(count / seconds, (process.TotalProcessorTime - processor).TotalMilliseconds / count);
         mode.DrawCalls = renderer.Scene.DrawCalls;

@@ -11,9 +11,9 @@ namespace Desktop.Graphics;
 /// <summary>
 /// Draws a frame's draw list from its camera with the lit shader, into whatever target is bound:
 /// opaque surfaces (sorted by material), the sky where they left gaps, decals, transparent and
-/// additive surfaces (far to near, depth not written), then particles and sprites. Each draw gets only the lights
-/// whose reach touches its bounds. Main thread; nothing allocates per frame once meshes and
-/// textures are uploaded.
+/// additive surfaces (far to near, depth not written), then particles and sprites. Each draw gets
+/// only the lights whose reach touches its bounds. Main thread; nothing allocates per frame once
+/// meshes and textures are uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {

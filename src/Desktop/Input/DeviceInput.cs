@@ -78,17 +78,16 @@ internal sealed class DeviceInput(LookSettings settings)
             : settings.MouseSensitivity;
     }
 
-    // GLFW has no touch input of its own: on the desktop Raylib reports the held left mouse button as
-    // a touch point at the cursor. The runtime already makes that button pointer -1, so that copy is
-    // dropped; real touch points (other platforms) pass.
+    // GLFW has no touch input of its own: on the desktop Raylib reports the mouse as a touch point at
+    // the cursor, and a touch screen moves the cursor with the finger. The runtime already makes the
+    // mouse pointer -1, so a point at the cursor is that copy and is dropped; other points pass.
     private static void ReadTouches(InputFrame frame, Vector2 mouse, int height)
     {
         var count = Raylib.GetTouchPointCount();
-        var leftDown = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         for (var i = 0; i < count; i++)
         {
             var position = Raylib.GetTouchPosition(i);
-            if (leftDown && Vector2.DistanceSquared(position, mouse) < 1f)
+            if (Vector2.DistanceSquared(position, mouse) < 1f)
                 continue;
             frame.Touches.Add(new TouchPoint(Math.Max(0, Raylib.GetTouchPointId(i)), new Vector2(position.X, height - position.Y)));
         }
