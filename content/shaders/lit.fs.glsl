@@ -58,6 +58,9 @@ uniform vec4 beamPosition;
 uniform vec3 beamDirection;
 uniform vec3 beamColor;
 uniform vec3 beamShape;
+// Cosine of the widest angle from the beam's axis at which a view ray can still meet the beam
+// (a light carried at the eye); -1 when the beam may show anywhere.
+uniform float beamReach;
 
 out vec4 finalColor;
 
@@ -138,7 +141,7 @@ void main()
 
     // The flashlight's beam in the fog between the eye and this surface, sampled at jittered steps
     // (the jitter turns banding into fine grain).
-    if (beamPosition.w > 0.5 && fog.a > 0.0)
+    if (beamPosition.w > 0.5 && fog.a > 0.0 && dot(-v, beamDirection) > beamReach)
     {
         float span = min(eyeDistance, 1.0 / beamShape.x);
         float jitter = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));

@@ -38,7 +38,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _uvTransform, _baseColor, _emission, _surface;
     private readonly int _viewPosition, _ambient, _fog;
     private readonly int _lightPosition, _lightDirection, _lightColor, _lightShape, _lightCount;
-    private readonly int _beamPosition, _beamDirection, _beamColor, _beamShape;
+    private readonly int _beamPosition, _beamDirection, _beamColor, _beamShape, _beamReach;
     private readonly int _shadowMatrix, _shadowRange, _shadowLight;
     private int _shadowFrameLight = -1;
     private int _sentShadow = -2;
@@ -62,6 +62,7 @@ internal sealed unsafe class LitShader : IDisposable
         _beamDirection = Raylib.GetShaderLocation(shader, "beamDirection");
         _beamColor = Raylib.GetShaderLocation(shader, "beamColor");
         _beamShape = Raylib.GetShaderLocation(shader, "beamShape");
+        _beamReach = Raylib.GetShaderLocation(shader, "beamReach");
         _shadowMatrix = Raylib.GetShaderLocation(shader, "shadowMatrix");
         _shadowRange = Raylib.GetShaderLocation(shader, "shadowRange");
         _shadowLight = Raylib.GetShaderLocation(shader, "shadowLight");
@@ -111,7 +112,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         _sentCount = -1;
         _shadowFrameLight = -1;
-        SetBeam(beam);
+        SetBeam(beam, beam < 0 ? 0f : Vector3.Distance(lights[beam].Position, list.View.Position), beam < 0 ? 0f : lights[beam].SpotAngle);
     }
 
     /// <summary>
@@ -129,8 +130,14 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _shadowRange, &range, ShaderUniformDataType.Vec3);
     }
 
-    private void SetBeam(int light)
+    // A beam that starts at the eye is seen only by view rays close to its axis: pixels farther off
+    // skip the beam (a margin beyond the cone covers the light's offset from the eye).
+    private void SetBeam(int light, float fromEye, float spotAngle)
     {
+        var reach = light >= 0 && fromEye < ShadowPass.CarriedDistance
+            ? MathF.Cos(MathF.Min(spotAngle * 0.5f * 1.5f + 20f, 90f) * (MathF.PI / 180f))
+            : -1f;
+        Raylib.SetShaderValue(Shader, _beamReach, &reach, ShaderUniformDataType.Float);
         var position = light < 0 ? Vector4.Zero : _framePositions[light];
         var direction = light < 0 ? Vector3.UnitZ : _frameDirections[light];
         var color = light < 0 ? Vector3.Zero : _frameColors[light];
