@@ -67,6 +67,7 @@ internal sealed class DeviceInput(LookSettings settings)
                 Raylib.EnableCursor();
                 break;
         }
+        frame.PointerLocked = _look.IsCaptured;
         return frame;
     }
 
