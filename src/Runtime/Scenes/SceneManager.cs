@@ -15,6 +15,7 @@ public sealed class SceneManager : WorldSystem
     private PendingLoad? _immediate;
     private SceneLoadOperation? _background;
     private string? _backgroundPath;
+    private bool _buildListUnreadable;
 
     /// <summary>The build list, read from content on first use.</summary>
     public BuildList BuildList => _buildList ??= ReadBuildList();
@@ -144,7 +145,7 @@ public sealed class SceneManager : WorldSystem
     private string? PathOf(string name)
     {
         var path = BuildList.PathOf(name);
-        if (path is null)
+        if (path is null && !_buildListUnreadable)
             World.Log.Error($"Scene '{name}' is not in the build list.");
         return path;
     }
@@ -155,15 +156,25 @@ public sealed class SceneManager : WorldSystem
         World.Log.Error(problem);
     }
 
+    // Each file's own mistake is reported once: a broken layer table keeps the scene list, and an
+    // unreadable scene list is not reported again as every name missing from it.
     private BuildList ReadBuildList()
     {
         try
         {
             LayerNames.Read(World.Content, World.Layers);
+        }
+        catch (ContentException e)
+        {
+            Fail(e.Message);
+        }
+        try
+        {
             return BuildList.Read(World.Content);
         }
         catch (ContentException e)
         {
+            _buildListUnreadable = true;
             Fail(e.Message);
             return BuildList.Empty;
         }
