@@ -212,8 +212,12 @@ public sealed class GameHost : IDisposable
 
     private void OpenFirstScene(string? fallback = null)
     {
+        var view = _options.View;
         _world.Scenes.SceneLoaded += _ =>
         {
+            // A developer's chosen spot, in the first scene only.
+            view?.Apply(_world);
+            view = null;
             // Level geometry is merged per material once the scene's objects exist.
             _world.Rendering.BuildStaticBatches();
             if (_options.Quality is { } quality)
