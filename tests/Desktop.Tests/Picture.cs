@@ -66,6 +66,22 @@ public sealed class Picture
         return (double)count / (Width * Height);
     }
 
+    /// <summary>Share of the pixels from (<paramref name="left"/>, <paramref name="top"/>) up to (<paramref name="right"/>, <paramref name="bottom"/>), window pixels from the top-left, that match <paramref name="test"/>.</summary>
+    public double Share(int left, int top, int right, int bottom, Func<byte, byte, byte, bool> test)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var i = (y * Width + x) * 4;
+                if (test(_rgba[i], _rgba[i + 1], _rgba[i + 2]))
+                    count++;
+            }
+        }
+        return (double)count / ((right - left) * (bottom - top));
+    }
+
     public override string ToString() =>
         $"{Width}x{Height}, mean luminance {MeanLuminance:F1}, deviation {LuminanceDeviation:F1}, {DistinctColours} colours";
 }
