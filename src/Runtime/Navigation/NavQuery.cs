@@ -9,16 +9,15 @@ namespace Runtime.Navigation;
 /// </summary>
 public sealed partial class NavQuery
 {
-    /// <summary>A query for <paramref name="surface"/>, with node arrays sized for its polygons (about 80 bytes each).</summary>
+    /// <summary>A query for <paramref name="surface"/>, with node arrays sized for its polygons (about 130 bytes each).</summary>
     public NavQuery(NavSurface surface)
     {
         Surface = surface;
         var count = surface.PolygonCount;
         _stamp = new uint[count];
-        _cost = new float[count];
         _total = new float[count];
         _parent = new int[count];
-        _position = new Vector3[count];
+        _funnel = new NavFunnel[count];
         _heapIndex = new int[count];
         _heap = new int[Math.Max(1, count)];
         _corridor = new int[Math.Max(1, count)];
