@@ -37,15 +37,21 @@ public static class NavigationBenchmark
         var input = level.ToBakeInput();
         var surface = NavSurfaceBuilder.Build(input, level.Settings);
         var times = new Samples(BakeRuns);
+        var processor = new Samples(BakeRuns);
+        using var process = Process.GetCurrentProcess();
         for (var i = 0; i < BakeRuns; i++)
         {
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
             var start = Stopwatch.GetTimestamp();
             surface = NavSurfaceBuilder.Build(input, level.Settings);
             times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            process.Refresh();
+            processor.Add((process.TotalProcessorTime - cpu).TotalMicroseconds);
         }
         Console.WriteLine();
         Console.WriteLine($"bake: {input.TriangleCount} triangles -> {surface.PolygonCount} polygons, {surface.VertexCount} vertices, {surface.IslandCount} islands, {surface.DroppedOutlines} outlines dropped");
-        Console.WriteLine($"bake time: median {times.Percentile(0.5) / 1000:0.0} ms, best {times.Percentile(0) / 1000:0.0} ms ({BakeRuns} runs)");
+        Console.WriteLine($"bake time: median {times.Percentile(0.5) / 1000:0.0} ms, best {times.Percentile(0) / 1000:0.0} ms ({BakeRuns} runs); processor time median {processor.Percentile(0.5) / 1000:0.0} ms");
         return surface;
     }
 

@@ -86,8 +86,7 @@ internal sealed class CompactField
     private void Connect(int agentHeight, int climb)
     {
         Array.Fill(Links, NotConnected);
-        // Each span writes only its own links, so rows run side by side.
-        Parallel.For(0, Depth, z =>
+        for (var z = 0; z < Depth; z++)
         {
             for (var x = 0; x < Width; x++)
             {
@@ -114,6 +113,6 @@ internal sealed class CompactField
                     }
                 }
             }
-        });
+        }
     }
 }
