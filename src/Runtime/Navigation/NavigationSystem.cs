@@ -18,7 +18,7 @@ public sealed class NavigationSystem : WorldSystem
     private (ulong Fingerprint, NavBakeSettings Settings, NavSurface Surface)? _lastSceneBake;
 
     /// <summary>Before animation, so root motion sees this frame's agent state.</summary>
-    public override int Order => 50;
+    public override int Order => SystemOrder.Navigation;
 
     /// <summary>The surface agents walk on; null before a bake and in scenes without navigation.</summary>
     public NavSurface? Surface { get; private set; }
