@@ -38,6 +38,7 @@ public sealed partial class NavQuery
             _search = 1;
         }
         var surface = Surface;
+        var blocking = _blocking;
         var goal = end.Polygon;
         var target = end.Position;
         _heapCount = 0;
@@ -57,7 +58,7 @@ public sealed partial class NavQuery
             for (var e = 0; e < corners; e++)
             {
                 var next = surface.Neighbours[current * NavSurface.MaxCorners + e];
-                if (next < 0 || next == _parent[current])
+                if (next < 0 || next == _parent[current] || blocking?.IsShutPolygon(next) == true)
                     continue;
                 // Corners run clockwise, so walking out across the edge its first corner is on the left.
                 var left = surface.Corner(current, e);

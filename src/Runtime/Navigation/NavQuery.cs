@@ -30,6 +30,23 @@ public sealed partial class NavQuery
     public NavSurface Surface { get; }
 
     /// <summary>
+    /// The carved areas shut now, for <see cref="Surface"/>: paths never enter them. Null searches every
+    /// polygon. Set by the navigation system for the scene's query.
+    /// </summary>
+    public NavBlocking? Blocking
+    {
+        get => _blocking;
+        set
+        {
+            if (value is not null && value.Surface != Surface)
+                throw new ArgumentException("The blocking belongs to another surface.", nameof(value));
+            _blocking = value;
+        }
+    }
+
+    private NavBlocking? _blocking;
+
+    /// <summary>
     /// A path between two world points: each end is moved to the nearest surface point within the
     /// bake's query extents, then the polygons are searched and the corners pulled tight. Invalid when
     /// either end is off the surface; partial when the target lies on another island, ending at the
@@ -65,9 +82,11 @@ public sealed partial class NavQuery
             return NavPathStatus.Invalid;
         }
         var status = NavPathStatus.Complete;
-        if (Surface.IslandOf(start.Polygon) != Surface.IslandOf(end.Polygon))
+        // From inside a shut area (a gate closed on the agent) the way out is searched on the whole surface.
+        var islands = Blocking is { } blocking && !blocking.IsShutPolygon(start.Polygon) ? blocking.Islands : Surface.Islands;
+        if (islands[start.Polygon] != islands[end.Polygon])
         {
-            end = Surface.FindNearestOnIsland(end.Position, Surface.IslandOf(start.Polygon));
+            end = Surface.FindNearestOnIsland(end.Position, islands[start.Polygon], islands);
             status = NavPathStatus.Partial;
         }
         if (!Search(start, end))
