@@ -11,6 +11,9 @@ namespace Runtime.Scenes;
 /// </summary>
 public sealed class SceneManager : WorldSystem
 {
+    /// <summary>Its place among the systems, from <see cref="SystemOrder"/>.</summary>
+    public override int Order => SystemOrder.Scenes;
+
     private BuildList? _buildList;
     private PendingLoad? _immediate;
     private SceneLoadOperation? _background;
