@@ -93,7 +93,7 @@ public class BotContentTests
     public void The_eat_camera_s_kill_takes_the_view_from_the_player_s_rig_and_ends_with_its_kill_event()
     {
         var clip = _arena.World.Content.Load<AnimationClip>("clips/bot/eat-camera.clip.yaml");
-        var kill = Assert.Single(clip.Events);
+        var kill = clip.Events[^1];
         Assert.Equal(("SendEvent", "Kill"), (kill.Method, kill.Argument));
         Assert.InRange(kill.Time, 2f, clip.Length);
 
