@@ -169,8 +169,13 @@ public sealed class GameHost : IDisposable
 
     private void OpenFirstScene(string? fallback = null)
     {
+        var start = _options.Start;
         _world.Scenes.SceneLoaded += _ =>
         {
+            // The developer's start place holds for the first scene only.
+            if (start?.Place(_world) == false)
+                _world.Log.Warning("[Desktop] NIGHTHOLLOW_START: the scene has no object named \"Player\" to place");
+            start = null;
             // Level geometry is merged per material once the scene's objects exist.
             _world.Rendering.BuildStaticBatches();
             if (_options.Quality is { } quality)

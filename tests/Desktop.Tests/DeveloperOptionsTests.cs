@@ -38,4 +38,18 @@ public class DeveloperOptionsTests
 
         Assert.Equal(new DeveloperOptions("Lookbook", null, 120, null, true, 250, "Rewarded_Android", true), options);
     }
+
+    [Theory]
+    [InlineData("18,0.95,31,90", 18f, 0.95f, 31f, 90f)]
+    [InlineData(" -2.5, 1 ,4e1, -45 ", -2.5f, 1f, 40f, -45f)]
+    [InlineData("18,0.95,31", null, 0f, 0f, 0f)]
+    [InlineData("18,0.95,31,east", null, 0f, 0f, 0f)]
+    [InlineData("18,NaN,31,0", null, 0f, 0f, 0f)]
+    [InlineData("", null, 0f, 0f, 0f)]
+    public void The_start_place_is_four_numbers_or_nothing(string value, float? x, float y, float z, float heading)
+    {
+        var start = DeveloperOptions.From(n => n == "NIGHTHOLLOW_START" ? value : null).Start;
+
+        Assert.Equal(x is null ? null : new PlayerStart(new System.Numerics.Vector3(x.Value, y, z), heading), start);
+    }
 }
