@@ -40,16 +40,21 @@ public class DeveloperOptionsTests
     }
 
     [Theory]
-    [InlineData("18,0.95,31,90", 18f, 0.95f, 31f, 90f)]
-    [InlineData(" -2.5, 1 ,4e1, -45 ", -2.5f, 1f, 40f, -45f)]
-    [InlineData("18,0.95,31", null, 0f, 0f, 0f)]
-    [InlineData("18,0.95,31,east", null, 0f, 0f, 0f)]
-    [InlineData("18,NaN,31,0", null, 0f, 0f, 0f)]
-    [InlineData("", null, 0f, 0f, 0f)]
-    public void The_start_place_is_four_numbers_or_nothing(string value, float? x, float y, float z, float heading)
+    [InlineData("-58, 1, -54, 0", -58f, 1f, -54f, 0f, 0f)]
+    [InlineData(" 10.5,2,3, -90, 15 ", 10.5f, 2f, 3f, -90f, 15f)]
+    public void The_view_option_reads_a_position_a_yaw_and_an_optional_pitch(string text, float x, float y, float z, float yaw, float pitch)
     {
-        var start = DeveloperOptions.From(n => n == "NIGHTHOLLOW_START" ? value : null).Start;
+        Assert.Equal(new DeveloperView(new System.Numerics.Vector3(x, y, z), yaw, pitch), DeveloperOptions.From(n => n == "NIGHTHOLLOW_VIEW" ? text : null).View);
+    }
 
-        Assert.Equal(x is null ? null : new PlayerStart(new System.Numerics.Vector3(x.Value, y, z), heading), start);
+    [Theory]
+    [InlineData("")]
+    [InlineData("1, 2, 3")]
+    [InlineData("1, 2, 3, 4, 5, 6")]
+    [InlineData("1, 2, north, 4")]
+    [InlineData("1, 2, NaN, 4")]
+    public void A_view_that_is_not_four_or_five_numbers_is_ignored(string text)
+    {
+        Assert.Null(DeveloperView.Parse(text));
     }
 }

@@ -106,6 +106,9 @@ public sealed class ContentLibrary
         throw new ContentException(path, 0, $"is a {asset.GetType().Name}, not a {type.Name}");
     }
 
+    /// <summary>Whether some loader reads files with this path's suffix.</summary>
+    public bool HasLoaderFor(string path) => LoaderFor(path) is not null;
+
     /// <summary>A reading context for a content file that is not an asset (the build list, a scene).</summary>
     public AssetLoadContext Context(string path) => new(this, Normalize(path), Resolve(path));
 
