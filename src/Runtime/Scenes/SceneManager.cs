@@ -29,6 +29,9 @@ public sealed class SceneManager : WorldSystem
     /// <summary>The last content error of a scene load ("file:line: problem"), or null.</summary>
     public string? LastError { get; private set; }
 
+    /// <summary>Raised with the problem ("file:line: problem") whenever a load fails or the build list cannot be read.</summary>
+    public event Action<string>? LoadFailed;
+
     /// <summary>Raised after a new scene's objects were created and enabled, before any of them starts.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -154,6 +157,7 @@ public sealed class SceneManager : WorldSystem
     {
         LastError = problem;
         World.Log.Error(problem);
+        LoadFailed?.Invoke(problem);
     }
 
     // Each file's own mistake is reported once: a broken layer table keeps the scene list, and an
