@@ -2,40 +2,39 @@ using System.Runtime.InteropServices;
 
 namespace Desktop.Tests;
 
-/// <summary>Presses keys of an X display through the XTest extension, so the game reads them from its own keyboard.</summary>
-public sealed partial class SyntheticKeyboard : IDisposable
+/// <summary>
+/// Presses keys on an X display through the XTest extension, as a person would, so the game reads
+/// them from its own keyboard. Keys are named by their X key symbols ("Tab", "e", "F12", "Escape").
+/// </summary>
+public sealed partial class SyntheticKeyboard(string display) : IDisposable
 {
-    /// <summary>The X key symbol of F12, the game's screenshot key.</summary>
-    public const ulong F12 = 0xFFC9;
+    private readonly XTestDisplay _x = new(display, "keyboard");
 
-    private readonly IntPtr _display;
+    /// <summary>Presses <paramref name="key"/> and keeps it down.</summary>
+    public void Hold(string key) => _x.Send(XTestFakeKeyEvent(_x.Handle, Code(key), 1, 0));
 
-    public SyntheticKeyboard(string display)
+    /// <summary>Lets <paramref name="key"/> up.</summary>
+    public void Release(string key) => _x.Send(XTestFakeKeyEvent(_x.Handle, Code(key), 0, 0));
+
+    /// <summary>Presses and releases <paramref name="key"/>, held long enough for a few frames to see it.</summary>
+    public void Tap(string key)
     {
-        _display = XOpenDisplay(display);
-        if (_display == IntPtr.Zero)
-            throw new InvalidOperationException($"Cannot open the X display {display}.");
+        Hold(key);
+        Thread.Sleep(250);
+        Release(key);
     }
 
-    /// <summary>Presses and lets go the key of X key symbol <paramref name="keysym"/>.</summary>
-    public void Tap(ulong keysym)
-    {
-        var code = XKeysymToKeycode(_display, (nuint)keysym);
-        if (code == 0 || XTestFakeKeyEvent(_display, code, 1, 0) == 0 || XTestFakeKeyEvent(_display, code, 0, 30) == 0)
-            throw new InvalidOperationException($"The X server refused a synthetic press of key symbol 0x{keysym:X}.");
-        XFlush(_display);
-    }
+    public void Dispose() => _x.Dispose();
 
-    public void Dispose() => XCloseDisplay(_display);
+    private uint Code(string key)
+    {
+        var symbol = XStringToKeysym(key);
+        var code = symbol == 0 ? (byte)0 : XKeysymToKeycode(_x.Handle, symbol);
+        return code != 0 ? code : throw new ArgumentException($"The X display has no key '{key}'.", nameof(key));
+    }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
+    private static partial nuint XStringToKeysym(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
