@@ -3,6 +3,7 @@ using Game.Benchmarks;
 
 // Frame benchmarks of the game's own components:
 //   BenchmarkDotNet figures:       dotnet run -c Release --project bench/Game.Benchmarks -- --filter '*Zombie*'
+//   a second of steady combat:     dotnet run -c Release --project bench/Game.Benchmarks -- --filter '*Combat*'
 //   where a frame's time goes:     dotnet run -c Release --project bench/Game.Benchmarks -- phases
 //   scene load, cold and warm:     dotnet run -c Release --project bench/Game.Benchmarks -- load [Scene]
 if (args is ["phases"])

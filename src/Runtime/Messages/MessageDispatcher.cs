@@ -14,8 +14,9 @@ public sealed class MessageDispatcher
 {
     private const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    // Shared across worlds: it only caches immutable reflection data.
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Methods = new();
+    // Shared across worlds: it only caches immutable reflection data. Each method keeps its parameter's
+    // type (null for none), since asking reflection for the parameters makes a new array every time.
+    private static readonly ConcurrentDictionary<(Type, string), Candidate[]> Methods = new();
 
     private readonly World _world;
     private readonly object?[] _oneArgument = new object?[1];
@@ -38,15 +39,15 @@ public sealed class MessageDispatcher
     /// </summary>
     public bool Invoke(Component component, string methodName, object? argument, bool hasArgument)
     {
-        var method = Select(component.GetType(), methodName, argument, hasArgument);
-        if (method is null)
+        if (Select(component.GetType(), methodName, argument, hasArgument) is not { } chosen)
             return false;
+        var (method, parameter) = chosen;
         object? result;
         try
         {
-            result = method.GetParameters().Length == 0
+            result = parameter is null
                 ? method.Invoke(component, null)
-                : method.Invoke(component, Argument(method, argument, hasArgument));
+                : method.Invoke(component, Argument(parameter, argument, hasArgument));
         }
         catch (TargetInvocationException e)
         {
@@ -64,8 +65,8 @@ public sealed class MessageDispatcher
     /// <summary>Calls a parameterless method by name and returns it as a routine body, or null when it is not one.</summary>
     internal IEnumerator? InvokeForRoutine(Behaviour behaviour, string methodName)
     {
-        var method = Select(behaviour.GetType(), methodName, null, hasArgument: false);
-        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType) || method.GetParameters().Length != 0)
+        var chosen = Select(behaviour.GetType(), methodName, null, hasArgument: false);
+        if (chosen is not ({ } method, null) || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
         {
             _world.Log.Error($"{behaviour} has no routine named {methodName}.");
             return null;
@@ -86,9 +87,8 @@ public sealed class MessageDispatcher
         }
     }
 
-    private object?[] Argument(MethodInfo method, object? argument, bool hasArgument)
+    private object?[] Argument(Type parameterType, object? argument, bool hasArgument)
     {
-        var parameterType = method.GetParameters()[0].ParameterType;
         _oneArgument[0] = hasArgument ? Convert(argument, parameterType) : DefaultOf(parameterType);
         return _oneArgument;
     }
@@ -106,22 +106,21 @@ public sealed class MessageDispatcher
 
     private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
 
-    private static MethodInfo? Select(Type type, string methodName, object? argument, bool hasArgument)
+    private static Candidate? Select(Type type, string methodName, object? argument, bool hasArgument)
     {
         var candidates = Find(type, methodName);
-        MethodInfo? none = null, one = null;
-        foreach (var method in candidates)
+        Candidate? none = null, one = null;
+        foreach (var candidate in candidates)
         {
-            var parameters = method.GetParameters();
-            if (parameters.Length == 0)
-                none ??= method;
-            else if (one is null || (argument is not null && parameters[0].ParameterType.IsInstanceOfType(argument)))
-                one = method;
+            if (candidate.Parameter is null)
+                none ??= candidate;
+            else if (one is null || (argument is not null && candidate.Parameter.IsInstanceOfType(argument)))
+                one = candidate;
         }
         return hasArgument ? one ?? none : none ?? one;
     }
 
-    private static MethodInfo[] Find(Type type, string methodName) =>
+    private static Candidate[] Find(Type type, string methodName) =>
         Methods.GetOrAdd((type, methodName), static key =>
         {
             var (owner, name) = key;
@@ -135,6 +134,9 @@ public sealed class MessageDispatcher
                         found.Add(method);
                 }
             }
-            return found.ToArray();
+            return [.. found.Select(m => new Candidate(m, m.GetParameters() is [var only] ? only.ParameterType : null))];
         });
+
+    /// <summary>A method callable by message and the type of its one parameter, or null when it takes none.</summary>
+    private readonly record struct Candidate(MethodInfo Method, Type? Parameter);
 }
