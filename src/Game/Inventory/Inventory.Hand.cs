@@ -75,8 +75,9 @@ public sealed partial class Inventory
     }
 
     /// <summary>
-    /// Called by a zombie's bite: hides the heads-up panel, lowers the axe or the pistol in hand with
-    /// the animator trigger "IsAttacked", and stops the player's movement and look.
+    /// Called by a zombie's bite: hides the heads-up panel, lowers the axe or the gun in hand with
+    /// the animator trigger "IsAttacked", and stops the player's movement and look. Child 1 of the
+    /// holder may carry the gun itself or hold both guns, as the game's holder does.
     /// </summary>
     public void ZombieStartEating()
     {
@@ -84,7 +85,7 @@ public sealed partial class Inventory
         if (WeaponChild(0) is { ActiveInHierarchy: true } axe)
             axe.GetInChildren<Saber>()?.anim?.SetTrigger("IsAttacked");
         if (WeaponChild(1) is { ActiveInHierarchy: true } gun)
-            gun.Get<Gun>()?.anim?.SetTrigger("IsAttacked");
+            gun.GetInChildren<Gun>()?.anim?.SetTrigger("IsAttacked");
         fps?.SetEnabled(false);
     }
 
