@@ -11,9 +11,10 @@ namespace Desktop;
 /// Raylib calls (NIGHTHOLLOW_BENCH_FRAMES frames each, 600 when unset), prints them and quits;
 /// NIGHTHOLLOW_ADVERT names a placement whose advert card is shown at start, to look at it;
 /// NIGHTHOLLOW_OVERLAY=1 starts with the timings overlay (F3) shown; NIGHTHOLLOW_VIEW puts the player
-/// of the first scene at a chosen spot (<see cref="DeveloperView"/>).
+/// of the first scene at a chosen spot (<see cref="DeveloperView"/>); NIGHTHOLLOW_CONTENT plays another
+/// content folder (one holding scenes.yaml) instead of the game's own, to try a copy out.
 /// </summary>
-public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames, string? Advert, bool Overlay, DeveloperView? View = null)
+public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames, string? Advert, bool Overlay, DeveloperView? View = null, string? Content = null)
 {
     public static DeveloperOptions FromEnvironment() => From(Environment.GetEnvironmentVariable);
 
@@ -27,7 +28,8 @@ public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int
         Positive(variable("NIGHTHOLLOW_BENCH_FRAMES"), 600),
         NullIfEmpty(variable("NIGHTHOLLOW_ADVERT")),
         IsOn(variable("NIGHTHOLLOW_OVERLAY")),
-        DeveloperView.Parse(variable("NIGHTHOLLOW_VIEW")));
+        DeveloperView.Parse(variable("NIGHTHOLLOW_VIEW")),
+        NullIfEmpty(variable("NIGHTHOLLOW_CONTENT")));
 
     private static bool IsOn(string? value) => value?.Trim() is "1" or "true" or "yes";
 

@@ -45,7 +45,7 @@ public sealed class GameHost : IDisposable
         var preferences = new FilePreferenceStore(preferencesPath, log.Add);
         _world = new World(new WorldOptions { ContentRoot = contentRoot, Preferences = preferences, Seed = Environment.TickCount });
         _world.Log.AddSink(new ConsoleLogSink());
-        _logFile = new FileLogSink(Path.Combine(_folder, "log.txt"));
+        _logFile = new FileLogSink(KeepPreviousLog(Path.Combine(_folder, "log.txt")));
         _world.Log.AddSink(_logFile);
         foreach (var warning in log)
             _world.Log.Warning(warning);
@@ -65,6 +65,12 @@ public sealed class GameHost : IDisposable
         try
         {
             return _options.Benchmark ? RunBenchmark() : RunGame();
+        }
+        catch (Exception e)
+        {
+            // The trace goes to the log file as well, so a player's report can carry it.
+            _world.Log.Error($"[Desktop] The game stopped on an unexpected error: {e}");
+            return 70;
         }
         finally
         {
@@ -88,6 +94,8 @@ public sealed class GameHost : IDisposable
         var overlay = new TimingsOverlay(font) { Visible = _options.Overlay };
         using var audio = RaylibAudioBackend.TryOpen();
         InstallServices(font, audio, ads);
+        var errors = new ErrorScreen(font);
+        _world.Scenes.LoadFailed += problem => ShowLoadError(errors, problem);
         OpenFirstScene();
         if (_options.Advert is { } placement)
         {
@@ -96,13 +104,23 @@ public sealed class GameHost : IDisposable
         }
 
         var frame = 0;
-        while (!Raylib.WindowShouldClose() && !_quit.Requested)
+        var quitOnError = false;
+        while (!Raylib.WindowShouldClose() && !_quit.Requested && !quitOnError)
         {
             var delta = Raylib.GetFrameTime();
             var screenshot = HandleHostKeys(overlay);
             _world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             card.Update(delta);
-            _world.Input.Feed(input.Read(_world, delta, card.IsVisible));
+            switch (errors.Update())
+            {
+                case ErrorChoice.MainMenu:
+                    _world.Scenes.LoadScene(0);
+                    break;
+                case ErrorChoice.Quit:
+                    quitOnError = true;
+                    break;
+            }
+            _world.Input.Feed(input.Read(_world, delta, card.IsVisible || errors.IsVisible));
             _world.Frame(delta);
 
             var started = Stopwatch.GetTimestamp();
@@ -110,6 +128,7 @@ public sealed class GameHost : IDisposable
             renderer.Render(_world, frame, InterfaceRenderer.BlursScene(_world.Interface.DrawList));
             interfaceRenderer.Draw(_world.Interface.DrawList, frame);
             card.Draw();
+            errors.Draw();
             overlay.Draw(_world, renderer, delta);
             frame++;
             var done = false;
@@ -128,7 +147,31 @@ public sealed class GameHost : IDisposable
         }
         if (input.Look.IsCaptured)
             Raylib.EnableCursor();
-        return 0;
+        // Closed while an error is on screen: the game did not run as it should.
+        return quitOnError || errors.IsVisible ? 1 : 0;
+    }
+
+    private void ShowLoadError(ErrorScreen errors, string problem)
+    {
+        var scenes = _world.Scenes;
+        var menu = scenes.BuildList.Scenes.Count > 0 ? scenes.BuildList.Scenes[0] : null;
+        var menuIsBroken = menu is null || problem.StartsWith(scenes.BuildList.PathOf(menu)!, StringComparison.Ordinal);
+        errors.Show(problem, canGoBack: scenes.ActiveSceneName.Length > 0, canOpenMenu: !menuIsBroken && scenes.ActiveSceneName != menu);
+    }
+
+    // The log of the last run is kept beside the new one, so a crash can still be read after a restart.
+    private static string KeepPreviousLog(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                File.Move(path, Path.ChangeExtension(path, ".previous.txt"), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: the previous log {path} could not be kept: {e.Message}");
+        }
+        return path;
     }
 
     private int RunBenchmark()

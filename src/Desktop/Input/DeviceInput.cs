@@ -67,15 +67,28 @@ internal sealed class DeviceInput(LookSettings settings)
                 Raylib.EnableCursor();
                 break;
         }
+        frame.PointerLocked = _look.IsCaptured;
         return frame;
     }
+
+    /// <summary>The sensitivities a player can mean: slower than a twentieth turns nothing, faster than 20 spins the view.</summary>
+    public const float MinSensitivity = 0.05f, MaxSensitivity = 20f;
+
+    private string? _refusedSensitivity;
 
     private float Sensitivity(World world)
     {
         var stored = world.Preferences.GetString(SensitivityPreference);
-        return float.TryParse(stored, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value > 0f && float.IsFinite(value)
-            ? value
-            : settings.MouseSensitivity;
+        if (stored.Length == 0)
+            return settings.MouseSensitivity;
+        if (float.TryParse(stored, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is >= MinSensitivity and <= MaxSensitivity)
+            return value;
+        if (_refusedSensitivity != stored)
+        {
+            _refusedSensitivity = stored;
+            world.Log.Warning($"[Desktop] The preference \"{SensitivityPreference}\" is '{stored}', not a sensitivity from {MinSensitivity} to {MaxSensitivity}: the default {settings.MouseSensitivity} is used.");
+        }
+        return settings.MouseSensitivity;
     }
 
     // GLFW has no touch input of its own: on the desktop Raylib reports the mouse as a touch point at

@@ -64,9 +64,18 @@ public sealed class MouseLook
         var xRot = lookAxis.Y * YSensitivity;
 
         m_CharacterTargetRot *= Maths3D.Euler(0f, yRot, 0f);
-        m_CameraTargetRot *= Maths3D.Euler(-xRot, 0f, 0f);
         if (clampVerticalRotation)
+        {
+            // A quaternion wraps at half a turn, so a flick applied whole could carry the pitch past a
+            // limit and out the other side (or onto w = 0); only the part that stays within the limits is applied.
+            var pitch = PitchOf(m_CameraTargetRot);
+            m_CameraTargetRot *= Maths3D.Euler(ClampPitch(pitch - xRot) - pitch, 0f, 0f);
             m_CameraTargetRot = ClampRotationAroundXAxis(m_CameraTargetRot);
+        }
+        else
+        {
+            m_CameraTargetRot *= Maths3D.Euler(-xRot, 0f, 0f);
+        }
 
         if (smooth)
         {
@@ -93,10 +102,14 @@ public sealed class MouseLook
         q.Y /= q.W;
         q.Z /= q.W;
         q.W = 1f;
-        var angleX = 2f * Maths3D.Rad2Deg * MathF.Atan(q.X);
-        // Limits set the wrong way round give MinimumX instead of failing.
-        angleX = angleX < MinimumX ? MinimumX : angleX > MaximumX ? MaximumX : angleX;
+        var angleX = ClampPitch(2f * Maths3D.Rad2Deg * MathF.Atan(q.X));
         q.X = MathF.Tan(0.5f * Maths3D.Deg2Rad * angleX);
         return q;
     }
+
+    // Limits set the wrong way round give MinimumX instead of failing.
+    private float ClampPitch(float angleX) => angleX < MinimumX ? MinimumX : angleX > MaximumX ? MaximumX : angleX;
+
+    /// <summary>The turn about X of a rotation, degrees in -180..180, as the clamp measures it.</summary>
+    private static float PitchOf(Quaternion q) => 2f * Maths3D.Rad2Deg * MathF.Atan2(q.X, q.W) is var a && a > 180f ? a - 360f : a < -180f ? a + 360f : a;
 }

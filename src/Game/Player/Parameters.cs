@@ -11,8 +11,8 @@ namespace Game.Player;
 
 /// <summary>
 /// The player's hit points, one per level scene, found by type. Every damage and heal goes through
-/// <see cref="SetHP"/>: it clamps to 0..<see cref="maxHP"/>, fires <see cref="dieEvent"/> whenever it
-/// leaves 0, shows the blood overlay for a second after a hit, shakes the camera and plays the hurt
+/// <see cref="SetHP"/>: it clamps to 0..<see cref="maxHP"/>, fires <see cref="dieEvent"/> when the hit
+/// points reach 0 from above, shows the blood overlay for a second after a hit, shakes the camera and plays the hurt
 /// sound when asked, and redraws the bar and the number.
 /// </summary>
 public sealed class Parameters : Behaviour
@@ -38,7 +38,7 @@ public sealed class Parameters : Behaviour
     /// <summary>The hit-point number.</summary>
     public TextLabel? hpText;
 
-    /// <summary>Invoked by every operation that leaves <see cref="hp"/> at 0, also again on a dead player.</summary>
+    /// <summary>Invoked when an operation brings <see cref="hp"/> from above 0 to 0: once per death, not again while dead.</summary>
     public EventHook dieEvent = new();
 
     /// <summary>Plays the hurt sound; the audio source on this object, taken when the component starts.</summary>
@@ -67,6 +67,7 @@ public sealed class Parameters : Behaviour
     public void SetHP(int hp, bool cam)
     {
         var delta = hp;
+        var wasAlive = this.hp > 0;
         this.hp += delta;
         if (this.hp > maxHP)
         {
@@ -75,7 +76,10 @@ public sealed class Parameters : Behaviour
         else if (this.hp <= 0)
         {
             this.hp = 0;
-            dieEvent.Invoke();
+            // One death, one call: what hangs on the hook (the death panel, a restart, ad pacing) runs once,
+            // not again on every later hit or gas tick on a dead player.
+            if (wasAlive)
+                dieEvent.Invoke();
         }
 
         if (delta < 0)

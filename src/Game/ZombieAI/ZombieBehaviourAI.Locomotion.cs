@@ -11,7 +11,8 @@ public sealed partial class ZombieBehaviourAI
     /// Sends the agent to <paramref name="destination"/> at <paramref name="speed"/> m/s, held in place
     /// when <paramref name="stopAgent"/>, the speed set at once or (<paramref name="lerpSpeed"/>) blended
     /// by the upkeep. A point no path can be planned to (off the surface) sends the agent to the last
-    /// one that could be. False, changing nothing, without a destination. Two nearest-point look-ups;
+    /// one that could be; before any could, the agent is left where it was. False, changing nothing,
+    /// without a destination. Two nearest-point look-ups;
     /// the agent plans the path itself in the navigation step when the destination changed.
     /// </summary>
     public bool SetAgentDestination(Vector3? destination, float speed, bool stopAgent, bool lerpSpeed)
@@ -37,8 +38,9 @@ public sealed partial class ZombieBehaviourAI
         {
             agent.SetDestination(target);
             lastCorrectDestination = target;
+            _hasCorrectDestination = true;
         }
-        else
+        else if (_hasCorrectDestination)
         {
             agent.SetDestination(lastCorrectDestination);
         }
@@ -47,7 +49,8 @@ public sealed partial class ZombieBehaviourAI
 
     /// <summary>
     /// Turns the zombie a step toward <paramref name="target"/> about the vertical: a spherical blend
-    /// by <see cref="agentRotationSpeed"/> × frame time, unclamped (above 1 it overshoots). The agent
+    /// by <see cref="agentRotationSpeed"/> × frame time, at most all the way (a long frame does not
+    /// swing past the wanted facing). The agent
     /// stops turning the body. A target straight above or below, or at the zombie itself, gives no
     /// direction, and the zombie keeps its facing.
     /// </summary>
@@ -60,7 +63,7 @@ public sealed partial class ZombieBehaviourAI
         if (direction.LengthSquared() < 1e-8f)
             return;
         var wanted = Maths3D.LookRotation(direction, Vector3.UnitY);
-        Transform.Rotation = Quaternion.Normalize(Quaternion.Slerp(Transform.Rotation, wanted, agentRotationSpeed * World.Time.Delta));
+        Transform.Rotation = Quaternion.Normalize(Maths3D.Slerp(Transform.Rotation, wanted, agentRotationSpeed * World.Time.Delta));
     }
 
     /// <summary>Sets the animator bools "Walking", "Running", "Patrol", "Idle" and "Scream", in this order.</summary>

@@ -182,7 +182,8 @@ public sealed partial class ZombieBehaviourAI
             case 0:
                 if (eventPlayAttackSound)
                     PlaySoundRandom(m_NPCSounds.AttackSounds, m_NPCSoundsVolume.AttackVolume);
-                if (damagePlayer && playerObject is not null && playerHealth is not null
+                // A dead zombie's attack clip may still be playing out: it hurts no one.
+                if (damagePlayer && !isDead && playerObject is not null && playerHealth is not null
                     && IsObjectInSights(attackFOV, playerObject.Position) && DistanceOf(playerObject.Position) <= attackDistance)
                 {
                     playerHealth.SetHP(-(int)World.Random.Range(damageValue.X, damageValue.Y), true);

@@ -142,7 +142,8 @@ public sealed partial class ZombieBehaviourAI
     /// </summary>
     private bool WalkToWaypoint()
     {
-        var destination = goToLastWaypoint ? lastWaypointPos : NextWaypoint();
+        // Back to the last waypoint only if there was one; otherwise a new one is chosen.
+        var destination = goToLastWaypoint && _hasLastWaypoint ? lastWaypointPos : NextWaypoint();
         if (destination is null)
             return false;
         SetAnimatorState(true, false, false, false, false);

@@ -18,6 +18,7 @@ public sealed partial class ZombieBehaviourAI
 
     protected override void OnStart()
     {
+        ReportMissingContent();
         FindScene();
 
         if (agent is not null)
@@ -92,9 +93,9 @@ public sealed partial class ZombieBehaviourAI
 
     /// <summary>
     /// The active group whose nearest waypoint is closest to the zombie (straight-line distance); null
-    /// with no group. A group without waypoints counts as at distance 0 and so wins; a waypoint at
-    /// distance 0 counts as "no distance yet" and is replaced by the next one. Among equal distances the
-    /// group found first in the scene wins. One path-free pass over every waypoint of every group.
+    /// with no group that has waypoints. A group without waypoints has no distance and never wins; a
+    /// waypoint at distance 0 is as close as can be. Among equal distances the group found first in the
+    /// scene wins. One path-free pass over every waypoint of every group.
     /// </summary>
     public WaypointGroup? FindClosestWaypoints()
     {
@@ -104,13 +105,17 @@ public sealed partial class ZombieBehaviourAI
         WaypointsData? best = null;
         foreach (var group in _groups)
         {
-            var data = new WaypointsData(group, 0f);
+            var data = new WaypointsData(group, float.PositiveInfinity);
             foreach (var waypoint in group.Waypoints)
             {
+                if (waypoint is not { IsAlive: true })
+                    continue;
                 var distance = System.Numerics.Vector3.Distance(position, waypoint.Transform.Position);
-                if (data.closestDistance == 0f || distance < data.closestDistance)
+                if (distance < data.closestDistance)
                     data.closestDistance = distance;
             }
+            if (float.IsPositiveInfinity(data.closestDistance))
+                continue;
             if (best is null || data.closestDistance < best.Value.closestDistance)
                 best = data;
         }

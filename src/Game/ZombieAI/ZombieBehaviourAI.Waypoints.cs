@@ -7,9 +7,8 @@ public sealed partial class ZombieBehaviourAI
 {
     /// <summary>
     /// Chooses and claims the next waypoint of <see cref="waypoints"/> and returns its position; no value
-    /// (and an error line) when the group is missing or has fewer than two waypoints. Random mode: a free,
-    /// reachable waypoint other than the current one (never the last such candidate when there are two
-    /// or more). Sequential mode: the next free or own reachable waypoint in name order, wrapping
+    /// (and an error line) when the group is missing or has fewer than two waypoints. Random mode: any
+    /// free, reachable waypoint other than the current one, each as likely. Sequential mode: the next free or own reachable waypoint in name order, wrapping
     /// around. With nothing to choose the zombie keeps its waypoint and gets its own position, so it
     /// stays and tries again on the next call. One path query per waypoint.
     /// </summary>
@@ -34,6 +33,7 @@ public sealed partial class ZombieBehaviourAI
         chosen.isOccupied = true;
         chosen.occupiedBy = Object;
         lastWaypointPos = chosen.Transform.Position;
+        _hasLastWaypoint = true;
         return lastWaypointPos;
     }
 
@@ -47,8 +47,7 @@ public sealed partial class ZombieBehaviourAI
         }
         if (_candidates.Count == 0)
             return null;
-        // The draw excludes its top, so with two or more candidates the last one is never taken.
-        return _candidates[World.Random.Range(0, _candidates.Count - 1)];
+        return _candidates[World.Random.Range(0, _candidates.Count)];
     }
 
     private Waypoint? ChooseSequentialWaypoint()
@@ -91,19 +90,19 @@ public sealed partial class ZombieBehaviourAI
     }
 
     /// <summary>
-    /// The hunger point of the scene with the greatest walking distance from the zombie (the earliest
-    /// among equals); null with none. One path query per hunger point plus one.
+    /// The hunger point of the scene with the shortest walking distance from the zombie (the earliest
+    /// among equals); null with none. One path query per hunger point.
     /// </summary>
     public HungerPoint? FindClosestHungerPoint()
     {
         if (hungerPositions.Length == 0)
             return null;
-        var best = hungerPositions[0];
-        var bestLength = CalculatePathLength(best.Transform.Position);
+        HungerPoint? best = null;
+        var bestLength = float.PositiveInfinity;
         foreach (var point in hungerPositions)
         {
             var length = CalculatePathLength(point.Transform.Position);
-            if (length > bestLength)
+            if (best is null || length < bestLength)
             {
                 best = point;
                 bestLength = length;

@@ -327,6 +327,11 @@ public sealed partial class ZombieBehaviourAI : Runtime.Objects.Behaviour, INPCR
     /// <summary>The running going-to-eat routine.</summary>
     public Behaviour b_Eating;
 
+    // Whether lastWaypointPos and lastCorrectDestination hold a real place yet: before that their (0, 0, 0)
+    // is no position the zombie ever had, and walking there would send it to the world's origin.
+    private bool _hasLastWaypoint;
+    private bool _hasCorrectDestination;
+
     // Scratch kept per zombie so that perception and path queries allocate nothing in play.
     private readonly NavPath _path = new();
     private readonly List<WaypointGroup> _groups = [];

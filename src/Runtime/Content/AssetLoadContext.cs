@@ -1,3 +1,4 @@
+using System.Text;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -22,17 +23,61 @@ public sealed class AssetLoadContext
 
     public World World => Library.World;
 
-    public byte[] ReadBytes() => File.ReadAllBytes(FullPath);
+    /// <summary>The largest content file read, in bytes: far beyond any real asset, small enough to refuse a runaway file at once.</summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
 
-    public string ReadText() => File.ReadAllText(FullPath);
+    /// <summary>The deepest nesting of lists and mappings a YAML file may have; real content stays under a dozen.</summary>
+    public const int MaxYamlDepth = 64;
 
-    /// <summary>Parses the file as one YAML mapping; syntax errors come back as content errors with their line.</summary>
+    /// <summary>The file's bytes; a missing, unreadable or oversized file is a content error naming it.</summary>
+    public byte[] ReadBytes()
+    {
+        if (Directory.Exists(FullPath))
+            throw new ContentException(Path, 0, "is a folder, not a file");
+        if (!File.Exists(FullPath))
+            throw new ContentException(Path, 0, "no such content file");
+        try
+        {
+            var size = new FileInfo(FullPath).Length;
+            if (size > MaxFileBytes)
+                throw new ContentException(Path, 0, $"the file is {size / (1024 * 1024)} MB, more than the {MaxFileBytes / (1024 * 1024)} MB a content file may have");
+            return File.ReadAllBytes(FullPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(Path, 0, $"the file cannot be read: {e.Message}", e);
+        }
+    }
+
+    /// <summary>The file as UTF-8 text; invalid UTF-8 is a content error rather than replacement characters.</summary>
+    public string ReadText()
+    {
+        var bytes = ReadBytes();
+        try
+        {
+            var text = StrictUtf8.GetString(bytes);
+            return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new ContentException(Path, 0, $"the file is not valid UTF-8 text (byte {e.Index})", e);
+        }
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// Parses the file as one YAML mapping; syntax errors, and nesting deeper than
+    /// <see cref="MaxYamlDepth"/>, come back as content errors with their line.
+    /// </summary>
     public YamlMappingNode ReadYaml()
     {
+        var text = ReadText();
         var stream = new YamlStream();
         try
         {
-            using var reader = new StringReader(ReadText());
+            CheckDepth(text);
+            using var reader = new StringReader(text);
             stream.Load(reader);
         }
         catch (YamlException e)
@@ -43,6 +88,27 @@ public sealed class AssetLoadContext
             throw new ContentException(Path, 0, "the file is empty");
         return stream.Documents[0].RootNode as YamlMappingNode
             ?? throw Error(stream.Documents[0].RootNode, "the file must hold a mapping of keys to values");
+    }
+
+    // The node model reads nested lists by recursion, so a file nested thousands deep would overflow
+    // the stack; the event stream is read flat and refused before that.
+    private void CheckDepth(string text)
+    {
+        var parser = new Parser(new StringReader(text));
+        var depth = 0;
+        while (parser.MoveNext())
+        {
+            switch (parser.Current)
+            {
+                case YamlDotNet.Core.Events.MappingStart or YamlDotNet.Core.Events.SequenceStart:
+                    if (++depth > MaxYamlDepth)
+                        throw new ContentException(Path, (int)parser.Current.Start.Line, $"lists and mappings are nested more than {MaxYamlDepth} deep");
+                    break;
+                case YamlDotNet.Core.Events.MappingEnd or YamlDotNet.Core.Events.SequenceEnd:
+                    depth--;
+                    break;
+            }
+        }
     }
 
     /// <summary>Another asset, by path under the content folder; loaded once per library.</summary>

@@ -77,6 +77,38 @@ public class LookTests
     }
 
     [Theory]
+    [InlineData(0f, 100f, -90f)]
+    [InlineData(-90f, 50f, -90f)]
+    [InlineData(-90f, 45f, -90f)]
+    [InlineData(-90f, -45f, 0f)]
+    [InlineData(0f, -100f, 90f)]
+    [InlineData(90f, -45f, 90f)]
+    [InlineData(90f, 500f, -90f)]
+    public void A_flick_of_any_size_stops_the_pitch_at_its_limit_and_never_breaks_the_camera(float start, float dragUp, float pitch)
+    {
+        // From level a drag up of 100 px at 2 degrees a pixel once ended looking straight down; from straight
+        // up exactly 45 px more divided by a zero w and left the camera's rotation NaN for good.
+        var rig = Rig();
+        var at = OnField;
+        Touch(rig, 0, at);
+        at.Y -= start / 2f;
+        Touch(rig, 0, at);
+        Assert.Equal(start, Pitch(rig), 2);
+
+        at.Y += dragUp;
+        Touch(rig, 0, at);
+
+        var rotation = rig.Camera.Transform.LocalRotation;
+        Assert.False(float.IsNaN(rotation.X) || float.IsNaN(rotation.W), $"camera rotation {rotation}");
+        Assert.Equal(pitch, Pitch(rig), 2);
+        // Turning back works at once from wherever the flick ended.
+        var back = pitch <= 0f ? -5f : 5f;
+        at.Y += back;
+        Touch(rig, 0, at);
+        Assert.Equal(pitch - 2f * back, Pitch(rig), 2);
+    }
+
+    [Theory]
     [InlineData(40f, -90f, 90f, 40f)]
     [InlineData(120f, -90f, 90f, 90f)]
     [InlineData(-150f, -90f, 90f, -90f)]

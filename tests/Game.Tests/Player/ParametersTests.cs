@@ -84,7 +84,7 @@ public class ParametersTests
     }
 
     [Fact]
-    public void Every_change_that_leaves_zero_fires_the_death_hook_again()
+    public void The_death_hook_fires_once_when_the_hit_points_reach_zero_and_again_only_after_a_heal()
     {
         _vitals.hp = 3;
         Hit(-5, false);
@@ -92,14 +92,17 @@ public class ParametersTests
         Assert.Equal(0f, _bar.FillAmount);
         Assert.Equal("0", _number.Text);
 
+        // Further hits and gas ticks on a dead player hurt no more and do not die again.
         Hit(-5, true);
-        Assert.Equal((0, 2), (_vitals.hp, _deaths));
         Hit(0, false);
-        Assert.Equal((0, 3), (_vitals.hp, _deaths));
+        Hit(-5, false);
+        Assert.Equal((0, 1), (_vitals.hp, _deaths));
 
-        // A heal at zero raises the hit points like any other.
+        // A heal at zero raises the hit points like any other; the next fall to zero is a new death.
         Hit(50, false);
-        Assert.Equal((50, 3), (_vitals.hp, _deaths));
+        Assert.Equal((50, 1), (_vitals.hp, _deaths));
+        Hit(-60, false);
+        Assert.Equal((0, 2), (_vitals.hp, _deaths));
     }
 
     [Fact]

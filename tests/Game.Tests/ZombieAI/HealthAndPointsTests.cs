@@ -136,7 +136,7 @@ public class HealthAndPointsTests
     }
 
     [Fact]
-    public void A_group_holding_part_of_its_children_appends_them_all_for_a_frame_then_holds_them_in_child_order()
+    public void A_group_holds_its_children_in_child_order_without_duplicates_from_its_start()
     {
         var group = _world.CreateObject("Route").AddComponent<WaypointGroup>();
         var a = _world.CreateObject("A", group.Transform).AddComponent<Waypoint>();
@@ -145,17 +145,24 @@ public class HealthAndPointsTests
         group.Waypoints = [a];
 
         _world.Frame(0.02f);
-        Assert.Equal(["A", "A", "B", "C"], group.Waypoints.Select(w => w.Name));
-        _world.Frame(0.02f);
         Assert.Equal(["A", "B", "C"], group.Waypoints.Select(w => w.Name));
+        Assert.Same(a, group.Waypoints[0]);
 
         // A child added in play becomes a waypoint at the next frame, given the component it lacked.
         var late = _world.CreateObject("D", group.Transform);
         _world.Frame(0.02f);
-        _world.Frame(0.02f);
         Assert.Equal(["A", "B", "C", "D"], group.Waypoints.Select(w => w.Name));
         Assert.NotNull(late.Get<Waypoint>());
         Assert.Equal(new Vector4(1f, 0.9216f, 0.0157f, 1f), group.WaypointsColor);
+
+        // A group made with its children knows them before any frame has run.
+        var early = _world.CreateObject("Early");
+        early.SetActive(false);
+        _world.CreateObject("E1", early.Transform);
+        _world.CreateObject("E2", early.Transform);
+        var filled = early.AddComponent<WaypointGroup>();
+        early.SetActive(true);
+        Assert.Equal(["E1", "E2"], filled.Waypoints.Select(w => w.Name));
     }
 
     [Fact]

@@ -207,6 +207,24 @@ public class ReactionTests
     }
 
     [Fact]
+    public void A_dead_zombie_s_attack_event_hurts_no_one()
+    {
+        var zombie = Awake(z =>
+        {
+            z.damagePlayer = true;
+            z.playerInvisible = true;
+        });
+        PlayerAt(0f, 4f);
+        zombie.DeathTrigger();
+
+        zombie.PlaySoundOrDamageEvent(0);
+        _arena.Step();
+        zombie.PlaySoundOrDamageEvent(0);
+
+        Assert.Equal(100, _arena.Vitals.hp);
+    }
+
+    [Fact]
     public void A_hit_s_damage_is_the_whole_part_of_a_draw_from_the_damage_range()
     {
         var zombie = Awake(z =>

@@ -9,12 +9,12 @@ public class SecondaryTests
 {
     private readonly ZombieArena _arena = new();
 
-    private ZombieBehaviourAI Roamer(Action<ZombieBehaviourAI>? setup = null, bool withRoute = true)
+    private ZombieBehaviourAI Roamer(Action<ZombieBehaviourAI>? setup = null, bool withRoute = true, Vector3 at = default)
     {
         _arena.PlacePlayer(new Vector3(0f, 0f, -19f));
         if (withRoute)
             _arena.Group("Route", ("WP1", new Vector3(-4f, 0f, 6f)), ("WP2", new Vector3(4f, 0f, 6f)));
-        return _arena.Spawn(Vector3.Zero, 0f, z =>
+        return _arena.Spawn(at, 0f, z =>
         {
             z.sleepBehaviour = StartingSleep.None;
             z.enableHunger = false;
@@ -243,6 +243,74 @@ public class SecondaryTests
         Assert.False(zombie.SetAgentDestination(null, 9f, true, false));
         Assert.Equal(2f, zombie.agent.Speed);
         Assert.False(zombie.agent.IsStopped);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Going_back_to_a_waypoint_it_never_had_the_zombie_chooses_one_instead_of_walking_to_the_origin(bool withRoute)
+    {
+        // As after a reaction before the zombie ever claimed a waypoint of the group it was given at start.
+        var start = new Vector3(6f, 0f, -6f);
+        var zombie = Roamer(z =>
+        {
+            z.zombieBehaviour = GeneralBehaviour.Waypoint2Waypoint;
+            z.waypointsReassign = false;
+            z.waypoints = _arena.World.FindFirst<WaypointGroup>();
+            z.goToLastWaypoint = true;
+            z.walkRootMotion = false;
+        }, withRoute, start);
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _arena.Step();
+            if (zombie.agent!.HasPath || zombie.agent.PathPending)
+                Assert.NotEqual(Vector3.Zero, zombie.agent.Destination);
+        }
+
+        if (withRoute)
+        {
+            Assert.NotNull(zombie.nextWaypoint);
+            Assert.Equal(zombie.nextWaypoint.Transform.Position, zombie.agent!.Destination);
+        }
+        else
+        {
+            Assert.False(zombie.agent!.HasPath);
+            Assert.True(Vector3.Distance(zombie.Transform.Position, start) < 0.01f);
+        }
+    }
+
+    [Fact]
+    public void A_first_destination_that_cannot_be_planned_leaves_the_agent_where_it_was()
+    {
+        var zombie = Roamer(withRoute: false, at: new Vector3(6f, 0f, -6f));
+        _arena.Step();
+
+        Assert.True(zombie.SetAgentDestination(new Vector3(80f, 0f, 80f), 2f, false, false));
+        _arena.Run(1f);
+
+        Assert.False(zombie.agent!.HasPath);
+        Assert.True(Vector3.Distance(zombie.Transform.Position, new Vector3(6f, 0f, -6f)) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(15f, 0.1f)]
+    [InlineData(10f, 0.1f)]
+    [InlineData(5f, 0.1f)]
+    [InlineData(5f, 0.02f)]
+    public void The_manual_turn_never_passes_the_wanted_facing_however_long_the_frame(float speed, float frame)
+    {
+        // A blend factor of 1.5 (a long frame, or a quick turner) once swung 135 degrees where 90 were asked.
+        var zombie = Roamer(z => z.agentRotationSpeed = speed, withRoute: false);
+        _arena.Step();
+        zombie.Transform.Rotation = Quaternion.Identity;
+        _arena.World.Frame(frame);
+        zombie.Transform.Rotation = Quaternion.Identity;
+
+        zombie.RotateTowards(zombie.Transform.Position + new Vector3(5f, 0f, 0f));
+
+        var yaw = Runtime.Maths.Maths3D.SignedAngle(Vector3.UnitZ, zombie.Transform.Forward, Vector3.UnitY);
+        Assert.Equal(90f * MathF.Min(1f, speed * frame), yaw, 2);
     }
 
     [Fact]

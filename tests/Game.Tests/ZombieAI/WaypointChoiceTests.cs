@@ -36,15 +36,30 @@ public class WaypointChoiceTests
     }
 
     [Fact]
-    public void Random_mode_never_takes_the_last_free_candidate_so_with_three_waypoints_it_goes_back_and_forth()
+    public void Random_mode_can_take_every_free_waypoint_other_than_the_current_one()
     {
+        // With the top of the draw excluded, 100 calls from A among A, B and C once gave only B.
         var zombie = Chooser(random: true);
         zombie.waypoints = _arena.Group("Route", ("A", new Vector3(-3f, 0f, 3f)), ("B", new Vector3(0f, 0f, 4f)), ("C", new Vector3(3f, 0f, 3f)));
         _arena.Step();
-        zombie.nextWaypoint = zombie.waypoints.Waypoints[0];
+        var a = zombie.waypoints.Waypoints[0];
+        var picked = new Dictionary<string, int>();
+        for (var i = 0; i < 100; i++)
+        {
+            // Every call from A: stand on A again and free the last pick.
+            zombie.nextWaypoint?.isOccupied = false;
+            zombie.nextWaypoint = a;
+            a.isOccupied = true;
+            a.occupiedBy = zombie.Object;
+            zombie.NextWaypoint();
+            var name = zombie.nextWaypoint!.Name;
+            picked[name] = picked.GetValueOrDefault(name) + 1;
+        }
 
-        Assert.Equal(["B", "A", "B", "A", "B", "A"], Walk(zombie, 6));
-        Assert.False(zombie.waypoints.Waypoints[2].isOccupied);
+        Assert.Equal(["B", "C"], picked.Keys.Order());
+        Assert.InRange(picked["B"], 25, 75);
+        // Walking on, a roamer visits all three.
+        Assert.Equal(3, Walk(zombie, 30).Distinct().Count());
     }
 
     [Fact]
@@ -135,21 +150,54 @@ public class WaypointChoiceTests
     }
 
     [Fact]
-    public void The_closest_group_is_the_one_whose_nearest_waypoint_is_closest_and_a_waypoint_at_zero_distance_does_not_count()
+    public void The_closest_group_is_the_one_whose_nearest_waypoint_is_closest_zero_metres_included_and_an_empty_group_never_wins()
     {
         var zombie = Chooser(random: true);
-        var standingOn = _arena.Group("Standing on", ("Here", Vector3.Zero), ("Far", new Vector3(0f, 0f, 9f)));
+        var far = _arena.Group("Far", ("F1", new Vector3(0f, 0f, 9f)), ("F2", new Vector3(0f, 0f, 12f)));
         var near = _arena.Group("Near", ("N1", new Vector3(3f, 0f, 0f)), ("N2", new Vector3(-6f, 0f, 0f)));
+        var empty = _arena.World.CreateObject("Empty").AddComponent<WaypointGroup>();
         _arena.Step();
         Assert.Same(near, zombie.FindClosestWaypoints());
 
         // Equal distances: the one found first in the scene wins.
-        standingOn.Waypoints[1].Transform.Position = new Vector3(0f, 0f, 3f);
-        Assert.Same(standingOn, zombie.FindClosestWaypoints());
+        far.Waypoints[1].Transform.Position = new Vector3(0f, 0f, 3f);
+        Assert.Same(far, zombie.FindClosestWaypoints());
 
-        // A group without waypoints counts as at distance 0 and wins.
-        var empty = _arena.World.CreateObject("Empty").AddComponent<WaypointGroup>();
-        Assert.Same(empty, zombie.FindClosestWaypoints());
+        // Standing on a waypoint is being 0 m from it, the closest there is.
+        near.Waypoints[1].Transform.Position = Vector3.Zero;
+        Assert.Same(near, zombie.FindClosestWaypoints());
+
+        // Only an empty group in the scene: there is no group to walk.
+        far.Object.SetActive(false);
+        near.Object.SetActive(false);
+        Assert.Null(zombie.FindClosestWaypoints());
+        Assert.Empty(empty.Waypoints);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_zombie_chooses_its_group_from_filled_lists_at_start_however_the_groups_are_listed(bool reassign)
+    {
+        // G2 at 20 m is listed before G1 at 3 m, and an empty group before both; all made in the zombie's frame.
+        _arena.PlacePlayer(new Vector3(0f, 0f, -19f));
+        _arena.World.CreateObject("Empty").AddComponent<WaypointGroup>();
+        _arena.Group("G2", ("G2a", new Vector3(0f, 0f, 20f)), ("G2b", new Vector3(2f, 0f, 20f)));
+        var g1 = _arena.Group("G1", ("G1a", new Vector3(3f, 0f, 0f)), ("G1b", new Vector3(3f, 0f, 3f)));
+        var zombie = _arena.Spawn(Vector3.Zero, setup: z =>
+        {
+            z.sleepBehaviour = StartingSleep.None;
+            z.waypointsReassign = reassign;
+            z.playerInvisible = true;
+            z.enableHunger = false;
+            z.enableAgony = false;
+        });
+
+        _arena.Step(3);
+
+        Assert.Same(g1, zombie.waypoints);
+        Assert.Contains(zombie.nextWaypoint, g1.Waypoints);
+        Assert.DoesNotContain(_arena.World.Log.Lines, l => l.Text.Contains("Could not set next waypoint"));
     }
 
     [Fact]
@@ -160,18 +208,24 @@ public class WaypointChoiceTests
     }
 
     [Fact]
-    public void The_hunger_point_chosen_is_the_one_with_the_greatest_walking_distance_the_earliest_among_equals()
+    public void The_hunger_point_chosen_is_the_one_with_the_shortest_walking_distance_the_earliest_among_equals()
     {
         var zombie = Chooser(random: true);
         // 8 m straight ahead, and 20 m of walking to a point just behind the wall's far side.
         var near = _arena.Hunger(new Vector3(0f, 0f, 8f), "Near");
         var far = _arena.Hunger(new Vector3(11f, 0f, 6f), "Round the wall");
         _arena.Step();
-        zombie.hungerPositions = [near, far];
 
         Assert.Equal(8f, zombie.CalculatePathLength(near.Transform.Position), 1);
         Assert.True(zombie.CalculatePathLength(far.Transform.Position) > 15f);
-        Assert.Same(far, zombie.FindClosestHungerPoint());
+        zombie.hungerPositions = [far, near];
+        Assert.Same(near, zombie.FindClosestHungerPoint());
+
+        // Walking distance, not straight distance: 12 m away but about 19 m round the wall loses to 9 m in the open.
+        var behindWall = _arena.Hunger(new Vector3(10.6f, 0f, 6f), "Just behind the wall");
+        var open = _arena.Hunger(new Vector3(0f, 0f, -9f), "Open");
+        zombie.hungerPositions = [behindWall, open];
+        Assert.Same(open, zombie.FindClosestHungerPoint());
 
         var twin = _arena.Hunger(new Vector3(0f, 0f, -8f), "Twin");
         zombie.hungerPositions = [near, twin];

@@ -201,6 +201,28 @@ public class PathTests
         Assert.Equal(NavPathStatus.Partial, query.CalculatePath(new Vector3(0f, 0f, -4f), new Vector3(0f, 0f, 4f), _path));
     }
 
+    [Theory]
+    [InlineData(0.4f, 0f, false)]
+    [InlineData(0.4f, 1f, false)]
+    [InlineData(0.4f, 0f, true)]
+    [InlineData(0.2f, 0.2f, false)]
+    [InlineData(0.6f, -0.4f, true)]
+    [InlineData(0.4f, 0.1f, false)]
+    public void A_wall_whose_faces_lie_on_cell_lines_still_blocks(float thickness, float at, bool acrossX)
+    {
+        // On a 40 m ground the cell lines fall on every 0.2 m, so these walls' faces lie exactly on them,
+        // where rounding once dropped both faces and let paths straight through a 0.4 m wall.
+        var input = acrossX
+            ? NavLevels.Ground(40f).WithBlock(at, 0f, thickness, 10f)
+            : NavLevels.Ground(40f).WithBlock(0f, at, 10f, thickness);
+        var query = new NavQuery(NavSurfaceBuilder.Build(input, NavLevels.Agent));
+        var side = acrossX ? Vector3.UnitX : Vector3.UnitZ;
+        var middle = side * at;
+
+        Assert.Equal(NavPathStatus.Complete, query.CalculatePath(middle - side * 4f, middle + side * 4f, _path));
+        Assert.True(_path.Length > 13f, $"the path must go round the wall's end, it is {_path.Length} m");
+    }
+
     [Fact]
     public void A_walk_along_the_surface_stops_at_the_wall_and_passes_where_the_way_is_open()
     {

@@ -36,6 +36,7 @@ internal static class Rasterizer
         var maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
         var z0 = Math.Max(0, (int)MathF.Floor((minZ - origin.Z) * inverseCs));
         var z1 = Math.Min(field.Depth - 1, (int)MathF.Floor((maxZ - origin.Z) * inverseCs));
+        z0 = FirstCell(z0, origin.Z, cs, minZ);
         if (z0 > z1)
             return;
 
@@ -68,6 +69,7 @@ internal static class Rasterizer
             var rowWidth = maxX - minX;
             var x0 = Math.Max(0, (int)MathF.Floor((minX - origin.X) * inverseCs));
             var x1 = Math.Min(field.Width - 1, (int)MathF.Floor((maxX - origin.X) * inverseCs));
+            x0 = FirstCell(x0, origin.X, cs, minX);
             Split(row[..n], scratch, rowRest, 0, origin.X + x0 * cs, out var rowCount);
             rowRest[..rowCount].CopyTo(row);
             var rowLeft = x0;
@@ -123,6 +125,19 @@ internal static class Rasterizer
                 field.AddSpan(x, z, bottom, top, walkable, mergeThreshold);
             }
         }
+    }
+
+    /// <summary>
+    /// The first cell to cut from, so that its lower line (as the cuts compute it, from the origin) is
+    /// not above <paramref name="low"/>. The floor of the scaled coordinate can round up past that line
+    /// for a face lying on it, and the face would then be cut away whole: a wall whose side faces lie
+    /// on cell lines would vanish from the field.
+    /// </summary>
+    private static int FirstCell(int cell, float origin, float cellSize, float low)
+    {
+        while (cell > 0 && origin + cell * cellSize > low)
+            cell--;
+        return cell;
     }
 
     /// <summary>Where the line z = <paramref name="z"/> crosses the triangle, as an x interval; false when it misses.</summary>

@@ -1,0 +1,36 @@
+using Runtime.Interface;
+using Runtime.Objects;
+
+namespace Game.Ambient;
+
+/// <summary>
+/// Fades a panel group toward <see cref="targetAlpha"/> by a fixed 0.1 of opacity each physics step,
+/// without snapping: a target off the 0.1 grid leaves the opacity stepping between its two neighbours.
+/// </summary>
+public sealed class AlphaAnimator : Behaviour
+{
+    private const float Step = 0.1f;
+
+    /// <summary>The group whose opacity is driven; the one on the same object, taken at start.</summary>
+    public PanelGroup? group;
+
+    /// <summary>The opacity to approach, 0..1.</summary>
+    public float targetAlpha;
+
+    protected override void OnStart()
+    {
+        group = Get<PanelGroup>();
+        if (group is null)
+            AmbientProblems.Report(this, "there is no PanelGroup beside it, so nothing fades");
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (group is null)
+            return;
+        if (group.Opacity < targetAlpha)
+            group.Opacity += Step;
+        else if (group.Opacity > targetAlpha)
+            group.Opacity -= Step;
+    }
+}
