@@ -10,9 +10,11 @@ namespace Desktop;
 /// preset in every scene; NIGHTHOLLOW_BENCH=1 measures frames per second per preset and through bare
 /// Raylib calls (NIGHTHOLLOW_BENCH_FRAMES frames each, 600 when unset), prints them and quits;
 /// NIGHTHOLLOW_ADVERT names a placement whose advert card is shown at start, to look at it;
-/// NIGHTHOLLOW_OVERLAY=1 starts with the timings overlay (F3) shown.
+/// NIGHTHOLLOW_OVERLAY=1 starts with the timings overlay (F3) shown; NIGHTHOLLOW_VIEW puts the player
+/// of the first scene at a chosen spot (<see cref="DeveloperView"/>); NIGHTHOLLOW_CONTENT plays another
+/// content folder (one holding scenes.yaml) instead of the game's own, to try a copy out.
 /// </summary>
-public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames, string? Advert, bool Overlay)
+public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames, string? Advert, bool Overlay, DeveloperView? View = null, string? Content = null)
 {
     public static DeveloperOptions FromEnvironment() => From(Environment.GetEnvironmentVariable);
 
@@ -25,7 +27,9 @@ public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int
         IsOn(variable("NIGHTHOLLOW_BENCH")),
         Positive(variable("NIGHTHOLLOW_BENCH_FRAMES"), 600),
         NullIfEmpty(variable("NIGHTHOLLOW_ADVERT")),
-        IsOn(variable("NIGHTHOLLOW_OVERLAY")));
+        IsOn(variable("NIGHTHOLLOW_OVERLAY")),
+        DeveloperView.Parse(variable("NIGHTHOLLOW_VIEW")),
+        NullIfEmpty(variable("NIGHTHOLLOW_CONTENT")));
 
     private static bool IsOn(string? value) => value?.Trim() is "1" or "true" or "yes";
 

@@ -1,10 +1,10 @@
 using Desktop;
 
 var options = DeveloperOptions.FromEnvironment();
-var content = ContentLocator.Find();
-if (content is null)
+var content = options.Content ?? ContentLocator.Find();
+if (content is null || !File.Exists(Path.Combine(content, "scenes.yaml")))
 {
-    Console.Error.WriteLine("error: the content folder (with scenes.yaml) was not found beside the game.");
+    Console.Error.WriteLine($"error: the content folder (with scenes.yaml) was not found {(options.Content is null ? "beside the game" : "at " + options.Content)}.");
     return 1;
 }
 using var host = new GameHost(content, options);

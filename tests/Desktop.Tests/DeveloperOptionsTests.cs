@@ -38,4 +38,23 @@ public class DeveloperOptionsTests
 
         Assert.Equal(new DeveloperOptions("Lookbook", null, 120, null, true, 250, "Rewarded_Android", true), options);
     }
+
+    [Theory]
+    [InlineData("-58, 1, -54, 0", -58f, 1f, -54f, 0f, 0f)]
+    [InlineData(" 10.5,2,3, -90, 15 ", 10.5f, 2f, 3f, -90f, 15f)]
+    public void The_view_option_reads_a_position_a_yaw_and_an_optional_pitch(string text, float x, float y, float z, float yaw, float pitch)
+    {
+        Assert.Equal(new DeveloperView(new System.Numerics.Vector3(x, y, z), yaw, pitch), DeveloperOptions.From(n => n == "NIGHTHOLLOW_VIEW" ? text : null).View);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("1, 2, 3")]
+    [InlineData("1, 2, 3, 4, 5, 6")]
+    [InlineData("1, 2, north, 4")]
+    [InlineData("1, 2, NaN, 4")]
+    public void A_view_that_is_not_four_or_five_numbers_is_ignored(string text)
+    {
+        Assert.Null(DeveloperView.Parse(text));
+    }
 }

@@ -6,7 +6,7 @@ namespace Desktop.Tests;
 /// <summary>Runs the real game executable once, on a virtual screen when there is no display.</summary>
 public sealed record GameRun(int ExitCode, string Output, string Screenshot)
 {
-    /// <summary>Opens <paramref name="scene"/>, saves a screenshot after <paramref name="frames"/> frames and quits.</summary>
+    /// <summary>Opens <paramref name="scene"/> (the first of the build list when empty), saves a screenshot after <paramref name="frames"/> frames and quits.</summary>
     public static GameRun Start(string scene, int frames, IReadOnlyDictionary<string, string>? extra = null)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "NightHollow.dll");
@@ -25,6 +25,7 @@ public sealed record GameRun(int ExitCode, string Output, string Screenshot)
                 start.ArgumentList.Add(argument);
         }
         start.ArgumentList.Add(game);
+        // An empty name opens the first scene of the build list, as the game does for a player.
         start.Environment["NIGHTHOLLOW_SCENE"] = scene;
         start.Environment["NIGHTHOLLOW_SCREENSHOT"] = screenshot;
         start.Environment["NIGHTHOLLOW_FRAMES"] = frames.ToString(CultureInfo.InvariantCulture);

@@ -18,6 +18,7 @@ public sealed partial class ZombieBehaviourAI
 
     protected override void OnStart()
     {
+        ReportMissingContent();
         FindScene();
 
         if (agent is not null)

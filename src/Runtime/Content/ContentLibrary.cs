@@ -1,4 +1,6 @@
 using System.Reflection;
+using Runtime.Interface;
+using Runtime.Rendering.Assets;
 
 namespace Runtime.Content;
 
@@ -18,6 +20,8 @@ public sealed class ContentLibrary
     {
         World = world;
         Root = Path.GetFullPath(root);
+        if (world.Options.GeneratedCacheFolder is { } cache)
+            Cache = new GeneratedCache(cache, world.Log.Warning);
         var assemblies = ContentTypes.GameAssemblies();
         _types = new ContentTypes(assemblies);
         foreach (var loaderType in _types.Implementing(typeof(IAssetLoader)))
@@ -31,6 +35,9 @@ public sealed class ContentLibrary
     }
 
     public World World { get; }
+
+    /// <summary>The cache of generated assets (<see cref="WorldOptions.GeneratedCacheFolder"/>), or null.</summary>
+    public GeneratedCache? Cache { get; }
 
     /// <summary>Absolute path of the content folder.</summary>
     public string Root { get; }
@@ -48,7 +55,8 @@ public sealed class ContentLibrary
     /// <summary>
     /// The asset at <paramref name="path"/>, loaded on first use and shared afterwards. Throws a
     /// <see cref="ContentException"/> for a missing file, an unknown file kind, a wrong asset type,
-    /// a mistake inside the file, or a file that (through others) refers back to itself.
+    /// a mistake inside the file, or a file that (through others) refers back to itself. A sprite
+    /// recipe also loads as a <see cref="Texture"/>, so sprite renderers in the world show interface pictures.
     /// </summary>
     public T Load<T>(string path) where T : Asset => (T)Load(path, typeof(T));
 
@@ -75,7 +83,9 @@ public sealed class ContentLibrary
                 throw new ContentException(path, 0, "the file refers back to itself");
             try
             {
-                asset = loader.Load(new AssetLoadContext(this, path, full));
+                var context = new AssetLoadContext(this, path, full);
+                asset = loader.Load(context);
+                asset.ContentHash = context.ContentHash();
             }
             catch (ContentException)
             {
@@ -92,8 +102,19 @@ public sealed class ContentLibrary
             asset.Path = path;
             _assets[path] = asset;
         }
-        return type.IsInstanceOfType(asset) ? asset : throw new ContentException(path, 0, $"is a {asset.GetType().Name}, not a {type.Name}");
+        if (type.IsInstanceOfType(asset))
+            return asset;
+        if (type == typeof(Texture) && asset is Sprite sprite)
+        {
+            return sprite.Width <= Texture.MaxSize && sprite.Height <= Texture.MaxSize
+                ? sprite.Texture
+                : throw new ContentException(path, 0, $"a sprite shown as a texture is at most {Texture.MaxSize} pixels a side");
+        }
+        throw new ContentException(path, 0, $"is a {asset.GetType().Name}, not a {type.Name}");
     }
+
+    /// <summary>Whether some loader reads files with this path's suffix.</summary>
+    public bool HasLoaderFor(string path) => LoaderFor(path) is not null;
 
     /// <summary>A reading context for a content file that is not an asset (the build list, a scene).</summary>
     public AssetLoadContext Context(string path) => new(this, Normalize(path), Resolve(path));

@@ -97,7 +97,7 @@ internal sealed class ObjectBuilder
                 case "layer": target.Layer = ReadLayer(value); break;
                 case "active": target.SetActiveFlagOnly(YamlValues.Bool(_file, value)); break;
                 case "static": target.IsStatic = YamlValues.Bool(_file, value); break;
-                case "position": target.Transform.LocalPosition = YamlValues.Vector3(_file, value); break;
+                case "position": target.Transform.LocalPosition = ReadPlacement(value, "a position"); break;
                 case "rotation": target.Transform.LocalRotation = Maths3D.Euler(YamlValues.Vector3(_file, value)); break;
                 case "scale": target.Transform.LocalScale = ReadScale(value); break;
                 case "components": AddComponents(value, target, isInstance); break;
@@ -194,7 +194,7 @@ internal sealed class ObjectBuilder
             }
             var member = members.FirstOrDefault(m => m.Name == name)
                 ?? throw _file.Error(keyNode, $"{target.GetType().Name} has no field '{name}'");
-            member.SetValue(target, _values.Read(value, member.Type, member.GetValue(target)));
+            member.SetValue(target, _values.ReadMember(value, member, target));
         }
     }
 
@@ -207,8 +207,21 @@ internal sealed class ObjectBuilder
         return layer >= 0 ? layer : throw _file.Error(node, $"unknown layer '{name}'");
     }
 
+    /// <summary>How far from the origin, in metres, anything may be placed or scaled: far beyond a level, well inside single precision.</summary>
+    public const float MaxPlacement = 100_000f;
+
     private Vector3 ReadScale(YamlNode node) =>
-        node is YamlScalarNode ? new Vector3(YamlValues.Float(_file, node)) : YamlValues.Vector3(_file, node);
+        node is YamlScalarNode ? new Vector3(Placement(node, YamlValues.Float(_file, node), "a scale")) : ReadPlacement(node, "a scale");
+
+    private Vector3 ReadPlacement(YamlNode node, string what)
+    {
+        var value = YamlValues.Vector3(_file, node);
+        Placement(node, MathF.Max(MathF.Abs(value.X), MathF.Max(MathF.Abs(value.Y), MathF.Abs(value.Z))), what);
+        return value;
+    }
+
+    private float Placement(YamlNode node, float magnitude, string what) =>
+        MathF.Abs(magnitude) <= MaxPlacement ? magnitude : throw _file.Error(node, $"{what} of {magnitude} is beyond the {MaxPlacement} m a scene can hold");
 
     /// <summary>
     /// A reference path: in a template, relative to its root ("." for the root); in a scene, from the

@@ -83,6 +83,15 @@ internal sealed class ValueReader
         return ReadRecord(node, type, current);
     }
 
+    /// <summary>The value of one designer field of <paramref name="owner"/>; a number outside the field's range is a content error at its line.</summary>
+    public object? ReadMember(YamlNode node, ContentMember member, object owner)
+    {
+        var value = Read(node, member.Type, member.GetValue(owner));
+        if (member.Range is { } range && value is not null && !range.IsValid(value))
+            throw _file.Error(node, $"{member.Name} is {Convert.ToString(value, CultureInfo.InvariantCulture)}, outside the range {range.Minimum}..{range.Maximum}");
+        return value;
+    }
+
     private static bool IsNull(YamlNode node) => node is YamlScalarNode { Value: "~" or "null" } scalar && scalar.Style == YamlDotNet.Core.ScalarStyle.Plain;
 
     private object ReadOtherNumber(YamlNode node, Type type)
@@ -206,7 +215,7 @@ internal sealed class ValueReader
             var name = YamlValues.String(_file, keyNode);
             var member = members.FirstOrDefault(m => m.Name == name)
                 ?? throw _file.Error(keyNode, $"{type.Name} has no field '{name}'");
-            member.SetValue(record, Read(value, member.Type, member.GetValue(record)));
+            member.SetValue(record, ReadMember(value, member, record));
         }
         return record;
     }

@@ -27,6 +27,12 @@ public sealed class InputFrame
     /// </summary>
     public bool CancelTouches { get; set; }
 
+    /// <summary>
+    /// The mouse is held by the look (captured, cursor hidden): its buttons press no on-screen control
+    /// by position, only through a <see cref="ButtonShortcut"/> that names them.
+    /// </summary>
+    public bool PointerLocked { get; set; }
+
     internal KeySet Keys => _keys;
 
     internal uint MouseButtons => _mouseButtons;
@@ -58,6 +64,7 @@ public sealed class InputFrame
         _keys.Clear();
         _mouseButtons = 0;
         _gamepadButtons = 0;
+        PointerLocked = false;
         Array.Clear(_axes);
         CancelTouches = false;
     }
@@ -68,6 +75,7 @@ public sealed class InputFrame
         Touches.AddRange(other.Touches);
         MousePosition = other.MousePosition;
         CancelTouches = other.CancelTouches;
+        PointerLocked = other.PointerLocked;
         _keys = other._keys;
         _mouseButtons = other._mouseButtons;
         _gamepadButtons = other._gamepadButtons;

@@ -33,6 +33,9 @@ public sealed partial class InputSystem : WorldSystem
     /// <summary>Mouse cursor in screen pixels (bottom-left origin, +Y up).</summary>
     public Vector2 MousePosition => _mousePosition;
 
+    /// <summary>The mouse is held by the look in this frame (see <see cref="InputFrame.PointerLocked"/>).</summary>
+    public bool IsPointerLocked { get; private set; }
+
     /// <summary>Cursor movement since the last frame, in pixels.</summary>
     public Vector2 MouseDelta { get; private set; }
 
@@ -95,6 +98,7 @@ public sealed partial class InputSystem : WorldSystem
             _mouseButtons = _pending.MouseButtons;
             _gamepadButtons = _pending.GamepadButtons;
             _mousePosition = _pending.MousePosition;
+            IsPointerLocked = _pending.PointerLocked;
             _pending.Axes.CopyTo(_axes);
         }
         MouseDelta = _mousePosition - previousMouse;

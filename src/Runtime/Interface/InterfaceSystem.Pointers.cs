@@ -93,6 +93,27 @@ public sealed partial class InterfaceSystem
         _freePointers.Push(state);
     }
 
+    /// <summary>
+    /// A shortcut's press or release of <paramref name="target"/>, delivered as a tap on its centre
+    /// would be: down on press; up on release, then click when <paramref name="click"/> is set. The
+    /// pointer id is <see cref="Input.ButtonShortcut.PointerId"/>.
+    /// </summary>
+    internal void DeliverShortcut(SceneObject target, bool press, bool click)
+    {
+        var centre = target.Get<RectangleTransform>() is { } rectangle ? rectangle.ScreenRect.Center : default;
+        var pointer = new PointerEvent(Input.ButtonShortcut.PointerId, centre, default, centre, target, null);
+        if (press)
+        {
+            if (FindReceiver<IPointerDownReceiver>(target) is { } down)
+                Deliver(down, PointerEventKind.Down, pointer);
+            return;
+        }
+        if (FindReceiver<IPointerUpReceiver>(target) is { } up)
+            Deliver(up, PointerEventKind.Up, pointer);
+        if (click && FindReceiver<IPointerClickReceiver>(target) is { } clicked)
+            Deliver(clicked, PointerEventKind.Click, pointer);
+    }
+
     private static PointerEvent Event(PointerState state, in Touch touch, SceneObject? over) =>
         new(touch.Id, touch.Position, touch.Delta, state.PressPosition, over, state.Dragging ? state.DragTarget : null);
 

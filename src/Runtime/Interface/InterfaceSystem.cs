@@ -79,11 +79,12 @@ public sealed partial class InterfaceSystem : WorldSystem
         _layoutStale = true;
     }
 
-    /// <summary>Frame step 5: the frame's touches become pointer events.</summary>
+    /// <summary>Frame step 5: the frame's touches become pointer events, then the keys move and press the focus.</summary>
     protected internal override void OnInterfaceEvents()
     {
         _layoutStale = true;
         DeliverPointers();
+        WalkFocus();
     }
 
     /// <summary>Frame step 9, after removal: lay out and fill the draw list for the host.</summary>
@@ -91,5 +92,6 @@ public sealed partial class InterfaceSystem : WorldSystem
     {
         Layout();
         BuildDrawList();
+        AddFocusFrame();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runtime.Content;
+using Runtime.Rendering.Assets;
 
 namespace Runtime.Interface;
 
@@ -11,6 +12,7 @@ namespace Runtime.Interface;
 public sealed class Sprite : Asset
 {
     private readonly byte[] _pixels;
+    private Texture? _texture;
 
     /// <summary>Wraps painted pixels (kept, not copied): four bytes per pixel, top row first.</summary>
     public Sprite(int width, int height, byte[] pixels, Vector4 border)
@@ -36,6 +38,13 @@ public sealed class Sprite : Asset
 
     /// <summary>The pixels, <see cref="Width"/> × <see cref="Height"/> × 4 bytes, top row first.</summary>
     public ReadOnlySpan<byte> Pixels => _pixels;
+
+    /// <summary>
+    /// The same picture as a texture, for a <see cref="Rendering.SpriteRenderer"/> in the world: made on
+    /// first use over these very pixels (both keep rows from the top) and the same object ever after, so
+    /// the host uploads it once. A sprite larger than <see cref="Texture.MaxSize"/> a side has none and throws.
+    /// </summary>
+    public Texture Texture => _texture ??= new Texture(Width, Height, _pixels) { Path = Path };
 
     /// <summary>One pixel as a colour 0..1, counted from the bottom-left like the interface.</summary>
     public Vector4 GetPixel(int x, int yFromBottom)

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Reflection;
 
 namespace Runtime.Objects;
@@ -17,6 +18,7 @@ public sealed class ContentMember
         _field = field;
         Name = field.Name;
         Type = field.FieldType;
+        Range = field.GetCustomAttribute<RangeAttribute>();
     }
 
     internal ContentMember(PropertyInfo property)
@@ -24,11 +26,15 @@ public sealed class ContentMember
         _property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        Range = property.GetCustomAttribute<RangeAttribute>();
     }
 
     public string Name { get; }
 
     public Type Type { get; }
+
+    /// <summary>The values content may give a number field (<c>[Range(min, max)]</c> on it), or null for any.</summary>
+    public RangeAttribute? Range { get; }
 
     /// <summary>The field or property, for attribute look-ups.</summary>
     public MemberInfo Member => (MemberInfo?)_field ?? _property!;

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Runtime.Objects;
@@ -15,6 +16,7 @@ namespace Runtime.Physics;
 public sealed class PhysicsBody : Behaviour
 {
     /// <summary>Mass in kilograms; spread over the colliders' shapes for the inertia.</summary>
+    [Range(0.001, 1_000_000)]
     public float Mass = 1f;
 
     /// <summary>Whether the world's gravity pulls the body.</summary>

@@ -1,8 +1,8 @@
 namespace Runtime.Preferences;
 
 /// <summary>
-/// Persistent key-value store of ints and strings. A key holds one kind; reading it as the other
-/// kind gives the default. Writes take effect at once and survive a restart of the game.
+/// Persistent key-value store of ints and strings. A key holds one kind; reading text as a number
+/// gives the default, reading a number as text gives its digits. Writes take effect at once and survive a restart of the game.
 /// </summary>
 public interface IPreferenceStore
 {

@@ -11,7 +11,11 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public int GetInt(string key, int defaultValue = 0) => Ints.TryGetValue(key, out var value) ? value : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") => Strings.TryGetValue(key, out var value) ? value : defaultValue;
+    /// <summary>The text under the key; a whole number stored there reads as its digits.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        Strings.TryGetValue(key, out var value) ? value
+        : Ints.TryGetValue(key, out var number) ? number.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : defaultValue;
 
     public void SetInt(string key, int value)
     {

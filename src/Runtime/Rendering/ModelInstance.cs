@@ -1,5 +1,6 @@
 using Runtime.Content;
 using Runtime.Objects;
+using Runtime.Physics;
 using Runtime.Rendering.Assets;
 
 namespace Runtime.Rendering;
@@ -9,7 +10,10 @@ namespace Runtime.Rendering;
 /// at the part's pose, with a mesh renderer when the part has a mesh. Built when the component is
 /// created; parts that already exist as children by name (a copy of a built model) are kept, not
 /// built twice. The content loader builds the parts right after
-/// setting <see cref="Model"/>, so references in the same file may point at parts.
+/// setting <see cref="Model"/>, so references in the same file may point at parts. Parts take the
+/// instance object's layer, tag and static flag, so a building's walls block, are walked on and are
+/// baked into navigation like the object placed in the scene; a solid part gets a box collider
+/// around its mesh.
 /// </summary>
 public sealed class ModelInstance : Component, IBuiltOnLoad
 {
@@ -43,11 +47,15 @@ public sealed class ModelInstance : Component, IBuiltOnLoad
     {
         var created = World.CreateDormant(part.Name, parent, Object.IsTemplate);
         created.Layer = Object.Layer;
+        created.Tag = Object.Tag;
+        created.IsStatic = Object.IsStatic;
         created.Transform.LocalPosition = part.Position;
         created.Transform.LocalRotation = part.Rotation;
         created.Transform.LocalScale = part.Scale;
         if (part.Mesh is not null)
             created.AddComponent(new MeshRenderer { Mesh = part.Mesh, SharedMaterial = part.Material, Static = Static });
+        if (part.Solid && part.Mesh is not null)
+            created.AddComponent(new BoxCollider { Center = part.Mesh.Bounds.Center, Size = part.Mesh.Bounds.Size });
         if (!Object.IsTemplate)
             World.Awaken(created);
         return created.Transform;

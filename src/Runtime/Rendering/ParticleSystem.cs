@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Runtime.Objects;
 using Runtime.Rendering.Assets;
@@ -62,6 +63,7 @@ public sealed partial class ParticleSystem : Behaviour
     public float ConeAngle = 25f;
 
     /// <summary>Most particles alive at once: the size of the particle array.</summary>
+    [Range(0, 100_000)]
     public int MaxParticles = 100;
 
     public SimulationSpace Space = SimulationSpace.World;

@@ -27,6 +27,14 @@ public sealed partial class RenderingSystem
         }
     }
 
+    // A scene that starts without a camera shows only black behind its interface: say so, since
+    // a file cut short or a camera left disabled looks exactly like that.
+    protected internal override void OnSceneLoaded(string sceneName)
+    {
+        if (MainCamera is null)
+            World.Log.Error($"[Rendering] Scene '{sceneName}' has no enabled camera: nothing but its interface can be drawn.");
+    }
+
     /// <summary>
     /// The rig that drives the main camera: of the rigs enabled on active objects, the one with the
     /// highest priority, and among those the one activated last. Null when none is active.

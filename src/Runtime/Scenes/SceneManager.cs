@@ -18,6 +18,7 @@ public sealed class SceneManager : WorldSystem
     private PendingLoad? _immediate;
     private SceneLoadOperation? _background;
     private string? _backgroundPath;
+    private bool _buildListUnreadable;
 
     /// <summary>The build list, read from content on first use.</summary>
     public BuildList BuildList => _buildList ??= ReadBuildList();
@@ -30,6 +31,9 @@ public sealed class SceneManager : WorldSystem
 
     /// <summary>The last content error of a scene load ("file:line: problem"), or null.</summary>
     public string? LastError { get; private set; }
+
+    /// <summary>Raised with the problem ("file:line: problem") whenever a load fails or the build list cannot be read.</summary>
+    public event Action<string>? LoadFailed;
 
     /// <summary>Raised after a new scene's objects were created and enabled, before any of them starts.</summary>
     public event Action<string>? SceneLoaded;
@@ -67,7 +71,13 @@ public sealed class SceneManager : WorldSystem
             return null;
         var operation = new SceneLoadOperation(name, BuildList.IndexOf(name), allowActivation);
         var library = World.Content;
-        operation.Preparation = Task.Run(() => PreparedScene.Prepare(library, name, path, p => operation.Progress = p));
+        // A thread of its own: preparing renders sounds and textures for a while, and a busy or blocked
+        // thread pool must not hold the loading screen up.
+        operation.Preparation = Task.Factory.StartNew(
+            () => PreparedScene.Prepare(library, name, path, p => operation.Progress = p),
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
         _background = operation;
         _backgroundPath = path;
         return operation;
@@ -147,7 +157,7 @@ public sealed class SceneManager : WorldSystem
     private string? PathOf(string name)
     {
         var path = BuildList.PathOf(name);
-        if (path is null)
+        if (path is null && !_buildListUnreadable)
             World.Log.Error($"Scene '{name}' is not in the build list.");
         return path;
     }
@@ -156,17 +166,28 @@ public sealed class SceneManager : WorldSystem
     {
         LastError = problem;
         World.Log.Error(problem);
+        LoadFailed?.Invoke(problem);
     }
 
+    // Each file's own mistake is reported once: a broken layer table keeps the scene list, and an
+    // unreadable scene list is not reported again as every name missing from it.
     private BuildList ReadBuildList()
     {
         try
         {
             LayerNames.Read(World.Content, World.Layers);
+        }
+        catch (ContentException e)
+        {
+            Fail(e.Message);
+        }
+        try
+        {
             return BuildList.Read(World.Content);
         }
         catch (ContentException e)
         {
+            _buildListUnreadable = true;
             Fail(e.Message);
             return BuildList.Empty;
         }

@@ -22,6 +22,27 @@ public class SetupTests
         Assert.True(zombie.isNPCAwake);
     }
 
+    [Theory]
+    [InlineData("animator", "animator is not set")]
+    [InlineData("health", "there is no NPCHealth beside it")]
+    [InlineData("voice", "there is no AudioSource beside it")]
+    public void A_zombie_whose_template_lacks_a_piece_names_it_once_at_start(string missing, string problem)
+    {
+        var arena = new ZombieArena();
+        var zombie = arena.Spawn(Vector3.Zero);
+        // Created but not started yet: as if the template had come without that piece.
+        switch (missing)
+        {
+            case "animator": zombie.animator = null; break;
+            case "health": zombie.health = null; break;
+            case "voice": zombie.audioSource = null; break;
+        }
+        arena.Run(1.5f);
+
+        Assert.Single(arena.World.Log.Lines, l => l.Text.StartsWith($"[Zombie AI] ZombieBehaviourAI on 'Zombie': {problem}", StringComparison.Ordinal));
+        Assert.True(zombie.Enabled);
+    }
+
     [Fact]
     public void Starting_sets_the_agent_to_be_turned_by_the_zombie_and_moved_by_the_upkeep_and_readies_the_flags()
     {

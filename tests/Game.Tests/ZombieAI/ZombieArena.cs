@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Common;
 using Game.Player;
+using Game.Tests.Common;
 using Game.Tests.Player;
 using Game.ZombieAI;
 using Runtime;
@@ -157,16 +158,7 @@ internal sealed class ZombieArena
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="limit"/> seconds.</summary>
-    public float RunUntil(Func<bool> condition, float limit, string what)
-    {
-        var start = World.Time.Elapsed;
-        while (!condition())
-        {
-            Assert.True(World.Time.Elapsed - start < limit, $"{what}: not within {limit} s");
-            World.Frame(Frame);
-        }
-        return (float)(World.Time.Elapsed - start);
-    }
+    public float RunUntil(Func<bool> condition, float limit, string what) => World.RunUntil(condition, limit, what, Frame);
 
     /// <summary>Tells the zombie that its animator entered a state with the relay <paramref name="name"/>.</summary>
     public static void Relay(ZombieBehaviourAI zombie, string name, float length) =>

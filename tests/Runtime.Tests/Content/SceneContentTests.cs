@@ -2,6 +2,7 @@ using System.Numerics;
 using Runtime.Content;
 using Runtime.Maths;
 using Runtime.Objects;
+using Runtime.Rendering;
 using Runtime.Scenes;
 
 namespace Runtime.Tests.Content;
@@ -163,6 +164,22 @@ public class SceneContentTests : IDisposable
     }
 
     [Theory]
+    [InlineData("objects:\n  - name: Ground\n", true)]
+    [InlineData("objects:\n  - name: Eye\n    components: [Camera]\n", false)]
+    [InlineData("objects:\n  - name: Eye\n    components: [{Camera: {enabled: false}}]\n", true)]
+    public void A_scene_that_starts_without_a_camera_says_so(string scene, bool reported)
+    {
+        _content.With("scenes.yaml", "scenes: [Test]\n").With("scenes/Test.scene.yaml", scene);
+        var world = _content.NewWorld();
+        _ = world.Rendering;
+
+        world.Scenes.LoadScene("Test");
+        world.Frame(0.016f);
+
+        Assert.Equal(reported, world.Log.Lines.Any(l => l.Level == Diagnostics.LogLevel.Error && l.Text == "[Rendering] Scene 'Test' has no enabled camera: nothing but its interface can be drawn."));
+    }
+
+    [Theory]
     [InlineData("  - name: A\n    components: [Nope]\n", 3, "unknown type 'Nope'")]
     [InlineData("  - name: A\n    components:\n      - Everything: {speedy: 3}\n", 4, "Everything has no field 'speedy'")]
     [InlineData("  - name: A\n    components:\n      - Everything: {speed: fast}\n", 4, "expected a number, found 'fast'")]
@@ -175,6 +192,10 @@ public class SceneContentTests : IDisposable
     [InlineData("  - name: A\n    components:\n      - Everything:\n          onUse: [{target: A, component: Probe, method: Vanish}]\n      - Probe\n", 5, "has no public operation 'Vanish'")]
     [InlineData("  - name: A\n    colour: red\n", 3, "unknown key 'colour'")]
     [InlineData("  - name: A\n    components: [Everything\n", 4, "YAML syntax")] // found at the end of the file
+    [InlineData("  - name: A\n    components:\n      - PhysicsBody: {Mass: -3}\n", 4, "Mass is -3, outside the range 0.001..1000000")]
+    [InlineData("  - name: A\n    components:\n      - ParticleSystem: {MaxParticles: 2000000000}\n", 4, "MaxParticles is 2000000000, outside")]
+    [InlineData("  - name: A\n    position: [1e38, 0, 0]\n", 3, "a position of 1E+38 is beyond")]
+    [InlineData("  - name: A\n    scale: -1e9\n", 3, "a scale of -1E+09 is beyond")]
     public void A_content_error_names_the_file_and_line_and_keeps_the_game_going(string objects, int line, string problem)
     {
         _content.With("scenes.yaml", "scenes: [Good, Bad]\n")

@@ -52,8 +52,8 @@ public class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("{ \"Levels\": 2, \"Qual")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"Levels\": [1] }")]
     [InlineData("\u0000\u0001garbage")]
+    [InlineData("{ \"Levels\": 1, \"Levels\": 2 }")] // a duplicate key used to stop every start
     public void An_unreadable_file_is_kept_aside_reported_and_play_starts_from_defaults(string broken)
     {
         Directory.CreateDirectory(_folder);
@@ -68,6 +68,52 @@ public class PreferenceStoreTests : IDisposable
 
         store.SetString("Quality", "low");
         Assert.Equal("low", Open().GetString("Quality"));
+    }
+
+    [Theory]
+    [InlineData("1.5", "1.5")] // a fraction where a whole number is kept: whole-number readers get their default
+    [InlineData("true", null)]
+    [InlineData("null", null)]
+    [InlineData("4294967296", "4294967296")] // past 32 bits
+    [InlineData("{\"a\": 1}", null)]
+    public void A_value_the_store_cannot_hold_is_reported_alone_and_every_other_entry_is_kept(string value, string? asText)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, $"{{ \"Levels\": 2, \"Odd\": {value}, \"Quality\": \"high\" }}");
+
+        var store = Open();
+
+        Assert.Equal((2, "high"), (store.GetInt("Levels"), store.GetString("Quality")));
+        Assert.Equal(7, store.GetInt("Odd", 7));
+        Assert.Equal(asText ?? "none", store.GetString("Odd", "none"));
+        Assert.Contains("\"Odd\"", Assert.Single(_warnings));
+        Assert.Empty(Directory.GetFiles(_folder, "preferences.json.unreadable-*"));
+    }
+
+    [Fact]
+    public void A_whole_number_where_text_is_kept_reads_as_its_digits()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, "{ \"MouseSensitivity\": 3 }");
+
+        Assert.Equal("3", Open().GetString("MouseSensitivity"));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void Two_writers_at_once_always_leave_one_complete_file()
+    {
+        var first = Open();
+        var second = Open();
+        // Each copy of the game writes its own state over and over while the other does the same.
+        Parallel.Invoke(
+            () => { for (var i = 0; i < 200; i++) first.SetInt("Levels", i); },
+            () => { for (var i = 0; i < 200; i++) second.SetString("Quality", "q" + i); });
+
+        var after = Open();
+        Assert.Empty(_warnings);
+        Assert.True(after.GetInt("Levels", -1) == 199 || after.GetString("Quality") == "q199");
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
     [Fact]

@@ -28,6 +28,9 @@ public class ContentErrorTests
         { "models/g.model.yaml", "parts:\n  - name: Eyes\n    material: m.material.yaml\n    mesh: {primitive: box}\n    shapes:\n      - {primitive: sphere, size: 2}\n", 6, "both 'mesh' and 'shapes'" },
         { "models/h.model.yaml", "parts:\n  - name: Eyes\n    material: m.material.yaml\n    shapes:\n      - {primitive: sphere, size: 2}\n", 5, "unknown key 'size'" },
         { "models/f.mesh.yaml", "primitive: terrain\nresolution: 300\n", 2, "must lie in 1..254" },
+        { "models/k.model.yaml", "parts:\n  - name: Pivot\n    solid: true\n", 3, "solid but has no mesh" },
+        { "models/i.mesh.yaml", "primitive: box\nuv: metre\n", 2, "'uv' is 'face' or 'metres'" },
+        { "models/j.mesh.yaml", "primitive: sphere\nuv: metres\n", 2, "unknown key 'uv'" },
         { "settings/graphics.presets.yaml", "default: ultra\nlevels:\n  - name: low\n  - name: medium\n  - name: high\n", 1, "'default' must be low, medium or high" },
         { "settings/x/graphics.presets.yaml", "default: low\nlevels:\n  - name: low\n  - name: high\n  - name: medium\n", 4, "must be named 'medium'" },
     };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Runtime.Rendering;
+using Runtime.Physics;
 using Runtime.Rendering.Assets;
 
 namespace Runtime.Tests.Rendering;
@@ -99,5 +100,43 @@ public class ModelTests
 
         renderer.Material!.SetColor(Material.EmissionColorProperty, new Vector4(0, 0, 0, 1));
         Assert.Equal(Vector4.One, renderer.SharedMaterial.EmissionColor);
+    }
+
+    [Fact]
+    public void A_solid_part_blocks_with_a_box_of_its_mesh_and_takes_the_placed_objects_layer_tag_and_static_flag()
+    {
+        using var content = Content();
+        content.Write("models/wall.model.yaml", """
+            parts:
+              - name: Wall
+                mesh: {primitive: box, size: [6, 3, 0.2], uv: metres}
+                material: materials/iron.material.yaml
+                position: [0, 1.5, 0]
+                rotation: [0, 90, 0]
+                solid: true
+              - name: Sign
+                mesh: {primitive: box, size: [1, 1, 0.05]}
+                material: materials/iron.material.yaml
+                position: [0, 2, -2]
+            """);
+        var world = content.World;
+        var house = world.CreateObject("House");
+        house.SetActive(false);
+        house.Layer = 8;
+        house.Tag = "wood";
+        house.IsStatic = true;
+        house.AddComponent(new ModelInstance { Model = world.Content.Load<Model>("models/wall.model.yaml"), Static = true });
+        house.Transform.Position = new Vector3(10, 0, 0);
+        house.SetActive(true);
+        world.Frame(0.02f);
+
+        var wall = house.Transform.Find("Wall")!.Object;
+        Assert.Equal((8, "wood", true), (wall.Layer, wall.Tag, wall.IsStatic));
+        // Turned a quarter, the 6 m wall runs along Z: a ray along X meets its face 0.1 m short of its centre.
+        Assert.True(world.Physics.Raycast(new Vector3(0, 1, 2.5f), Vector3.UnitX, 20f, out var hit));
+        Assert.Same(wall, hit.Collider!.Object);
+        Assert.Equal(9.9f, hit.Point.X, 3);
+        Assert.False(world.Physics.Raycast(new Vector3(0, 1, 3.2f), Vector3.UnitX, 20f, out _), "past the wall's end");
+        Assert.Null(house.Transform.Find("Sign")!.Object.Get<Collider>());
     }
 }

@@ -56,6 +56,20 @@ public class PrimitiveMeshTests
         Assert.True(new MeshRecipe { Kind = PrimitiveKind.Terrain, Resolution = MeshRecipe.MaxTerrainResolution }.Build().VertexCount <= Mesh.MaxVertices);
     }
 
+    [Theory]
+    [InlineData(false, 1f, 1f)]
+    [InlineData(true, 6f, 2.5f)]
+    public void A_box_textures_each_face_once_or_at_one_repeat_per_metre(bool metricUvs, float alongWall, float upWall)
+    {
+        var wall = Primitives.Box(new Vector3(6, 2.5f, 0.2f), metricUvs);
+        MeshChecks.AssertWellFormed(wall, Vector3.Zero, convex: true);
+        // The long face toward -Z: its texture spans the wall's length and height.
+        var front = Enumerable.Range(0, wall.VertexCount).Where(i => wall.Normals[i].Z < -0.5f).ToArray();
+        Assert.Equal(alongWall, front.Max(i => wall.Uvs[i].X), 4);
+        Assert.Equal(upWall, front.Max(i => wall.Uvs[i].Y), 4);
+        Assert.Equal(0f, front.Min(i => wall.Uvs[i].X), 4);
+    }
+
     private static void AssertBounds(Mesh mesh, Vector3 extents)
     {
         Assert.True(Vector3.Distance(-extents, mesh.Bounds.Min) < 1e-4f, $"min {mesh.Bounds.Min}");

@@ -127,6 +127,64 @@ public class SceneManagerTests : IDisposable
         Assert.Equal(10, _world.Layers.Find("Zombie"));
     }
 
+    public static TheoryData<string, Action<ContentFolder>, string> BrokenLevels => new()
+    {
+        { "missing", c => File.Delete(Path.Combine(c.Root, "scenes/Level.scene.yaml")), "scenes/Level.scene.yaml: no such content file" },
+        { "a folder", c => { File.Delete(Path.Combine(c.Root, "scenes/Level.scene.yaml")); Directory.CreateDirectory(Path.Combine(c.Root, "scenes/Level.scene.yaml")); }, "scenes/Level.scene.yaml: is a folder, not a file" },
+        { "nested too deep", c => c.With("scenes/Level.scene.yaml", "objects: " + new string('[', 32000)), "scenes/Level.scene.yaml:1: lists and mappings are nested more than 64 deep" },
+        { "too big", c => File.WriteAllBytes(Path.Combine(c.Root, "scenes/Level.scene.yaml"), new byte[(int)Runtime.Content.AssetLoadContext.MaxFileBytes + 1]), "scenes/Level.scene.yaml: the file is 32 MB, more than the 32 MB" },
+        { "not UTF-8", c => File.WriteAllBytes(Path.Combine(c.Root, "scenes/Level.scene.yaml"), [0x6f, 0x3a, 0xff, 0xfe]), "scenes/Level.scene.yaml: the file is not valid UTF-8 text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public async Task A_listed_scene_that_cannot_be_read_is_a_content_error_naming_it_and_the_scene_stays(string kind, Action<ContentFolder> breakIt, string error)
+    {
+        _world.Scenes.LoadScene("MainMenu");
+        _world.Frame(0.016f);
+        breakIt(_content);
+
+        _world.Scenes.LoadScene("Level");
+        _world.Frame(0.016f);
+        var background = _world.Scenes.LoadSceneInBackground("Level")!;
+        try
+        {
+            await background.Preparation!;
+        }
+        catch (Runtime.Content.ContentException)
+        {
+            // Reported through the operation below.
+        }
+        _world.Frame(0.016f);
+
+        Assert.True(_world.Scenes.LastError?.StartsWith(error, StringComparison.Ordinal), $"{kind}: {_world.Scenes.LastError}");
+        Assert.StartsWith(error, background.Error);
+        Assert.Equal("MainMenu", _world.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_broken_layer_table_is_reported_once_and_keeps_the_scene_list()
+    {
+        _content.With("layers.yaml", "layers:\n  1: Ground\n");
+
+        Assert.True(_world.Scenes.LoadScene("Level"));
+        _world.Frame(0.016f);
+
+        var error = Assert.Single(_world.Log.Lines, l => l.Level == Diagnostics.LogLevel.Error);
+        Assert.StartsWith("layers.yaml:2:", error.Text);
+        Assert.Equal("Level", _world.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void An_unreadable_scene_list_is_the_only_error_reported()
+    {
+        _content.With("scenes.yaml", "scenes: [MainMenu, MainMenu]\n");
+
+        Assert.False(_world.Scenes.LoadScene("MainMenu"));
+
+        Assert.StartsWith("scenes.yaml:1:", Assert.Single(_world.Log.Lines, l => l.Level == Diagnostics.LogLevel.Error).Text);
+    }
+
     public sealed class StepLog : Behaviour
     {
         private List<string> Steps => World.ClassState<List<string>>();

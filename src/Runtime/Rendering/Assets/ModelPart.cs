@@ -18,5 +18,8 @@ public sealed class ModelPart
 
     public Vector3 Scale { get; init; } = Vector3.One;
 
+    /// <summary>Whether the part's object gets a box collider around its mesh (walls, floors, trunks).</summary>
+    public bool Solid { get; init; }
+
     public IReadOnlyList<ModelPart> Parts { get; init; } = [];
 }

@@ -56,17 +56,20 @@ public sealed class MeshBuilder
     /// <summary>
     /// A flat rectangle centred on <paramref name="center"/> facing <paramref name="normal"/>, with
     /// <paramref name="up"/> as the picture's up. Texture (0, 0) is the top-left corner as seen from
-    /// in front, so pictures read the right way round.
+    /// in front, so pictures read the right way round. The texture spans 0..1 across the face, or with
+    /// <paramref name="metricUvs"/> one unit per metre of the face's width and height.
     /// </summary>
-    public void Face(Vector3 center, Vector3 normal, Vector3 up, float halfWidth, float halfHeight)
+    public void Face(Vector3 center, Vector3 normal, Vector3 up, float halfWidth, float halfHeight, bool metricUvs = false)
     {
+        var uvRight = metricUvs ? 2f * halfWidth : 1f;
+        var uvBottom = metricUvs ? 2f * halfHeight : 1f;
         // The viewer looks along -normal; their right is Cross(up, -normal) = Cross(normal, up).
         var right = Vector3.Normalize(Vector3.Cross(normal, up)) * halfWidth;
         var top = Vector3.Normalize(up) * halfHeight;
         var a = Vertex(center - right + top, normal, new Vector2(0f, 0f));
-        var b = Vertex(center + right + top, normal, new Vector2(1f, 0f));
-        var c = Vertex(center + right - top, normal, new Vector2(1f, 1f));
-        var d = Vertex(center - right - top, normal, new Vector2(0f, 1f));
+        var b = Vertex(center + right + top, normal, new Vector2(uvRight, 0f));
+        var c = Vertex(center + right - top, normal, new Vector2(uvRight, uvBottom));
+        var d = Vertex(center - right - top, normal, new Vector2(0f, uvBottom));
         Quad(a, b, c, d);
     }
 

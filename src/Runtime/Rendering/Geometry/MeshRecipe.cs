@@ -18,6 +18,9 @@ public sealed record MeshRecipe
     /// <summary>Box edge lengths; for a plane or terrain, X and Z are its extent.</summary>
     public Vector3 Size { get; init; } = Vector3.One;
 
+    /// <summary>Box: textures run one unit per metre on every face instead of 0..1 per face.</summary>
+    public bool MetricUvs { get; init; }
+
     /// <summary>Sphere, capsule, cylinder and cone radius.</summary>
     public float Radius { get; init; } = 0.5f;
 
@@ -48,7 +51,7 @@ public sealed record MeshRecipe
     /// <summary>Builds the mesh; costs a few thousand vertices' work, done once per distinct recipe.</summary>
     public Mesh Build() => Kind switch
     {
-        PrimitiveKind.Box => Primitives.Box(Size),
+        PrimitiveKind.Box => Primitives.Box(Size, MetricUvs),
         PrimitiveKind.Sphere => Primitives.Sphere(Radius, Segments, Rings),
         PrimitiveKind.Capsule => Primitives.Capsule(Radius, Height, Segments, Rings),
         PrimitiveKind.Cylinder => Primitives.Cylinder(Radius, Height, Segments),

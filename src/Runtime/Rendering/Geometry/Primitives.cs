@@ -5,23 +5,27 @@ namespace Runtime.Rendering.Geometry;
 
 /// <summary>
 /// Meshes built in code, all centred on their origin with outward unit normals. Texture coordinates:
-/// each box face spans 0..1; round shapes wrap 0..1 around and 0..1 from top to bottom; planes and
+/// each box face spans 0..1 (or one unit per metre, for walls and floors whose texture must keep its
+/// size); round shapes wrap 0..1 around and 0..1 from top to bottom; planes and
 /// terrain run one unit per metre so textures keep the same size on ground of any extent.
 /// Load-time work; allocates.
 /// </summary>
 public static partial class Primitives
 {
-    /// <summary>A box of the given edge lengths.</summary>
-    public static Mesh Box(Vector3 size)
+    /// <summary>
+    /// A box of the given edge lengths; with <paramref name="metricUvs"/> its textures run one unit per
+    /// metre on every face instead of 0..1 per face.
+    /// </summary>
+    public static Mesh Box(Vector3 size, bool metricUvs = false)
     {
         var h = size * 0.5f;
         var builder = new MeshBuilder();
-        builder.Face(new Vector3(h.X, 0f, 0f), Vector3.UnitX, Vector3.UnitY, h.Z, h.Y);
-        builder.Face(new Vector3(-h.X, 0f, 0f), -Vector3.UnitX, Vector3.UnitY, h.Z, h.Y);
-        builder.Face(new Vector3(0f, 0f, h.Z), Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
-        builder.Face(new Vector3(0f, 0f, -h.Z), -Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
-        builder.Face(new Vector3(0f, h.Y, 0f), Vector3.UnitY, Vector3.UnitZ, h.X, h.Z);
-        builder.Face(new Vector3(0f, -h.Y, 0f), -Vector3.UnitY, Vector3.UnitZ, h.X, h.Z);
+        builder.Face(new Vector3(h.X, 0f, 0f), Vector3.UnitX, Vector3.UnitY, h.Z, h.Y, metricUvs);
+        builder.Face(new Vector3(-h.X, 0f, 0f), -Vector3.UnitX, Vector3.UnitY, h.Z, h.Y, metricUvs);
+        builder.Face(new Vector3(0f, 0f, h.Z), Vector3.UnitZ, Vector3.UnitY, h.X, h.Y, metricUvs);
+        builder.Face(new Vector3(0f, 0f, -h.Z), -Vector3.UnitZ, Vector3.UnitY, h.X, h.Y, metricUvs);
+        builder.Face(new Vector3(0f, h.Y, 0f), Vector3.UnitY, Vector3.UnitZ, h.X, h.Z, metricUvs);
+        builder.Face(new Vector3(0f, -h.Y, 0f), -Vector3.UnitY, Vector3.UnitZ, h.X, h.Z, metricUvs);
         return builder.ToMesh();
     }
 

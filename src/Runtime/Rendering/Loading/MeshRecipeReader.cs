@@ -6,7 +6,8 @@ namespace Runtime.Rendering.Loading;
 
 /// <summary>
 /// Reads a primitive recipe: <c>primitive</c> (box, sphere, capsule, cylinder, plane, cone, terrain)
-/// and the settings that shape that kind, lower-case with dashes; anything else is an error.
+/// and the settings that shape that kind, lower-case with dashes (a box's <c>uv: metres</c> keeps its
+/// textures at one repeat per metre); anything else is an error.
 /// </summary>
 public static class MeshRecipeReader
 {
@@ -27,7 +28,7 @@ public static class MeshRecipeReader
         };
         var recipe = kind switch
         {
-            PrimitiveKind.Box => new MeshRecipe { Kind = kind, Size = r.Scale3("size", Vector3.One) },
+            PrimitiveKind.Box => new MeshRecipe { Kind = kind, Size = r.Scale3("size", Vector3.One), MetricUvs = BoxUvs(r) },
             PrimitiveKind.Sphere => new MeshRecipe { Kind = kind, Radius = Radius(r), Segments = Segments(r), Rings = r.Int("rings", 12, 2, 128) },
             PrimitiveKind.Capsule => Capsule(r),
             PrimitiveKind.Cylinder or PrimitiveKind.Cone => new MeshRecipe { Kind = kind, Radius = Radius(r), Height = r.Float("height", 1f, 0.001f), Segments = Segments(r) },
@@ -43,6 +44,19 @@ public static class MeshRecipeReader
         };
         r.Finish();
         return recipe;
+    }
+
+    /// <summary>'uv': 'face' (0..1 across each face, the default) or 'metres' (one unit per metre).</summary>
+    private static bool BoxUvs(RecipeReader r)
+    {
+        if (r.Node("uv") is not { } node)
+            return false;
+        return YamlValues.String(r.Context, node) switch
+        {
+            "face" => false,
+            "metres" => true,
+            var other => throw r.Context.Error(node, $"'uv' is 'face' or 'metres', not '{other}'"),
+        };
     }
 
     private static MeshRecipe Flat(RecipeReader r, PrimitiveKind kind, int resolution)

@@ -11,7 +11,7 @@ namespace Runtime.Rendering.Loading;
 /// Loads <c>.model.yaml</c>: <c>parts</c>, a list of parts, each with <c>name</c> (unique among its
 /// siblings, no '/'), optional <c>mesh</c> (a primitive recipe mapping, or a <c>.mesh.yaml</c> path)
 /// or <c>shapes</c> (primitive recipes each with its own position, rotation and scale, joined into one mesh),
-/// <c>material</c> (a path; needed with a mesh), <c>position</c>, <c>rotation</c> (Euler degrees),
+/// <c>material</c> (a path; needed with a mesh), <c>solid</c> (a box collider around the mesh), <c>position</c>, <c>rotation</c> (Euler degrees),
 /// <c>scale</c> (a number or three) and its own <c>parts</c>. Inline primitives are shared per world.
 /// </summary>
 public sealed class ModelLoader : IAssetLoader
@@ -63,6 +63,8 @@ public sealed class ModelLoader : IAssetLoader
             material = context.Load<Material>(YamlValues.String(context, materialNode), materialNode);
         else if (mesh is not null)
             throw context.Error(mapping, $"part '{name}' has a mesh but no 'material'");
+        if (r.Node("solid") is { } solidNode && mesh is null)
+            throw context.Error(solidNode, $"part '{name}' is solid but has no mesh to take its box from");
         var part = new ModelPart
         {
             Name = name,
@@ -71,6 +73,7 @@ public sealed class ModelLoader : IAssetLoader
             Position = r.Vector3("position", Vector3.Zero),
             Rotation = Maths3D.Euler(r.Vector3("rotation", Vector3.Zero)),
             Scale = r.Scale3("scale", Vector3.One),
+            Solid = r.Bool("solid", false),
             Parts = r.Node("parts") is { } children ? ReadParts(context, children) : [],
         };
         r.Finish();
