@@ -147,4 +147,17 @@ public class ObstacleTests
         _obstacle.Enabled = false;
         AssertOpen();
     }
+
+    [Fact]
+    public void An_obstacle_added_after_the_bake_says_it_shuts_nothing()
+    {
+        var late = _world.CreateObject("Late barricade");
+        late.Transform.Position = new Vector3(0f, 1.5f, -3f);
+        late.AddComponent<NavigationObstacle>().Size = new Vector3(4f, 3f, 0.5f);
+        _world.Frame(Frame);
+
+        Assert.Contains(_world.Log.Lines, l => l.Text.StartsWith("[Navigation] Late barricade: the obstacle was not in the scene when its surface was baked"));
+        Assert.DoesNotContain(_world.Log.Lines, l => l.Text.StartsWith("[Navigation] Gate:"));
+        Assert.Equal(0, late.Get<NavigationObstacle>()!.Area);
+    }
 }
