@@ -14,13 +14,16 @@ public sealed class PlayedGame : IDisposable
     private readonly BlockingCollection<string> _lines = [];
     private readonly List<string> _seen = [];
 
-    public PlayedGame(string display, string scene)
+    /// <summary>Starts <paramref name="scene"/> on <paramref name="display"/>, with <paramref name="environment"/> added to the game's (developer options).</summary>
+    public PlayedGame(string display, string scene, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "NightHollow.dll"));
         start.Environment["DISPLAY"] = display;
         start.Environment["NIGHTHOLLOW_SCENE"] = scene;
         start.Environment["XDG_CONFIG_HOME"] = ConfigFolder;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[key] = value;
         _game = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
         _game.OutputDataReceived += (_, e) => { if (e.Data is { } line) _lines.Add(line); };
         _game.ErrorDataReceived += (_, e) => { if (e.Data is { } line) _lines.Add(line); };
