@@ -26,7 +26,8 @@ public class SandboxAmbientTests
     [Fact]
     public void The_hens_walk_their_loop_round_the_farmyard_and_peck_at_its_corners()
     {
-        var hens = _world.FindAll<Bot>().Where(b => b.Object.CompareTag("chicken")).ToList();
+        // The farmyard's hens; the bone field's pen keeps hens of its own for the chicken hunter.
+        var hens = _world.FindAll<Bot>().Where(b => b.Object.CompareTag("chicken") && b.Object.Name.StartsWith("Chicken", StringComparison.Ordinal)).ToList();
         Assert.Equal(3, hens.Count);
         var reached = hens.ToDictionary(h => h, _ => new HashSet<int>());
         for (var t = 0f; t < 40f; t += Frame)
