@@ -6,6 +6,7 @@ using Game.ZombieAI;
 using Runtime;
 using Runtime.Input;
 using Runtime.Interface;
+using Runtime.Rendering;
 using Runtime.Scenes;
 using static Game.SwitchBots.BotOnSwitch;
 
@@ -63,6 +64,26 @@ public class SandboxBotTests
         Assert.Equal("chicken", hunter.target!.Object.Tag);
         Assert.True(hunter.zTrigger!.canAttack);
         Assert.All(new BotOnSwitch[] { sleeper, walker, hunter }, b => Assert.False(b.zTrigger!.eatCam!.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_bite_takes_the_view_to_the_eat_camera_and_a_reload_cut_short_gives_it_back_to_the_player_s_rig()
+    {
+        var player = _world.FindObject("Player")!;
+        // Right in front of the Walker, which sees the player and bites.
+        player.Transform.SetPositionAndRotation(new Vector3(-6.9f, 0.95f, 24.5f), Runtime.Maths.Maths3D.Euler(0f, -90f, 0f));
+        var walker = Bot<BotOnSwitch>("Bot Walker");
+        walker.Transform.SetPositionAndRotation(new Vector3(-8f, 0f, 24.5f), Runtime.Maths.Maths3D.Euler(0f, 90f, 0f));
+        for (var t = 0f; t < 3f && !walker.zTrigger!.eatCam!.ActiveSelf; t += 0.1f)
+            Run(0.1f);
+        Assert.Equal("EatCam", _world.Rendering.ActiveRig!.Name);
+
+        Assert.True(_world.Scenes.LoadScene("Sandbox"));
+        Run(0.5f);
+
+        Assert.Same(_world.FindObject("Player")!.Transform.Find("CameraRig")!.Object.Get<Runtime.Rendering.CameraRig>(), _world.Rendering.ActiveRig);
+        Assert.Equal(100, _world.FindFirst<Parameters>()!.hp);
+        Assert.True(_world.FindFirst<FirstPersonController>()!.Enabled);
     }
 
     [Fact]
