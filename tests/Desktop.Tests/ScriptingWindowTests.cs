@@ -19,9 +19,58 @@ public sealed class ScriptingWindowTests
         var picture = Look("17.2, 0.95, 31, 90", frames: 45);
 
         // The message band above the middle of the screen carries readable light text; the ground below does not.
-        Assert.True(picture.Share(220, 165, 840, 90, MessageText) > 0.02, $"no task message text: {picture}");
-        Assert.True(picture.Share(220, 560, 840, 90, MessageText) < 0.002, $"light text where the band is not: {picture}");
+        Assert.True(picture.Share(280, 150, 720, 120, MessageText) > 0.02, $"no task message text: {picture}");
+        Assert.True(picture.Share(360, 560, 640, 120, MessageText) < 0.002, $"light text where the band is not: {picture}");
         Assert.True(picture.MeanLuminance < 70, $"too bright for night: {picture}");
+    }
+
+    [WindowFact]
+    public void Trying_the_locked_door_shows_its_hint_over_the_door()
+    {
+        // Before the door, outside the task volume, facing it: the inspect button offers the door.
+        using var screen = new VirtualScreen();
+        using var game = SandboxWindowTests.Launch(screen.Display, out var lines, new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "18.6, 0.95, 31, 90, 0" });
+        string? shot = null;
+        try
+        {
+            SandboxWindowTests.WaitForTrace(lines, game, _ => true);
+            using var mouse = new SyntheticMouse(screen.Display);
+            // The inspect button sits below the middle of the 1280 x 720 window; the hint fades in
+            // over 0.3 s and holds for five, so a second and a half later it is fully there.
+            // Each step is held long enough for a slow software-rendered frame to see it.
+            mouse.MoveTo(640, 510);
+            Thread.Sleep(400);
+            mouse.Press();
+            Thread.Sleep(400);
+            mouse.Release();
+            Thread.Sleep(1500);
+            mouse.TapKey("F12");
+            shot = WaitForScreenshot(lines);
+            var picture = Picture.Read(shot);
+
+            Assert.True(picture.Share(280, 150, 720, 120, MessageText) > 0.02, $"no hint over the door: {picture}");
+            Assert.True(picture.MeanLuminance < 70, $"too bright for night: {picture}");
+        }
+        finally
+        {
+            if (!game.HasExited)
+                game.Kill(entireProcessTree: true);
+            if (shot is not null)
+                File.Delete(shot);
+        }
+    }
+
+    /// <summary>The path the host names when it has saved a screenshot asked with its key.</summary>
+    private static string WaitForScreenshot(System.Collections.Concurrent.BlockingCollection<string> lines)
+    {
+        const string Saved = "[Desktop] screenshot saved to ";
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (lines.TryTake(out var line, TimeSpan.FromMilliseconds(250)) && line.IndexOf(Saved, StringComparison.Ordinal) is var at and >= 0)
+                return line[(at + Saved.Length)..].Trim();
+        }
+        throw new TimeoutException("The game saved no screenshot after its screenshot key.");
     }
 
     [WindowFact]

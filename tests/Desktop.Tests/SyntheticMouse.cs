@@ -4,7 +4,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Moves and clicks the pointer of an X display through the XTest extension, as a person would,
-/// so the game reads it from its own devices. Window pixels from the top-left, as X counts them.
+/// so the game reads it from its own devices; it also taps the odd key (the host's screenshot key).
+/// Window pixels from the top-left, as X counts them.
 /// </summary>
 public sealed partial class SyntheticMouse : IDisposable
 {
@@ -32,6 +33,17 @@ public sealed partial class SyntheticMouse : IDisposable
 
     public void Release() => Send(XTestFakeButtonEvent(_display, LeftButton, 0, 0));
 
+    /// <summary>Presses the key of this X name ("F12", "e") and releases it a quarter second later, so a slow frame still sees it down.</summary>
+    public void TapKey(string keyName)
+    {
+        var code = XKeysymToKeycode(_display, XStringToKeysym(keyName));
+        if (code == 0)
+            throw new ArgumentException($"The X display has no key named {keyName}.", nameof(keyName));
+        Send(XTestFakeKeyEvent(_display, code, 1, 0));
+        Thread.Sleep(250);
+        Send(XTestFakeKeyEvent(_display, code, 0, 0));
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
     private void Send(int result)
@@ -49,6 +61,15 @@ public sealed partial class SyntheticMouse : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XStringToKeysym(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delay);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);

@@ -193,7 +193,7 @@ public sealed class SandboxChapelTests
             "hook: key taken",
             "message: A heavy old key. It could fit the chapel door.",
             "hook: opened",
-            "message: The door gives. Symbols are carved beside the gate inside: press the pedestals in their order.",
+            "message: The door gives. Press the pedestals in the order carved beside the gate.",
             "hook: solved",
             "message: The iron gate slams aside.",
             "hook: gate arrived",
