@@ -64,16 +64,13 @@ public sealed class SandboxWindowTests
         }
     }
 
-    /// <summary>Starts the game on <paramref name="display"/> in the Sandbox, with <paramref name="extra"/> environment variables; its output lines arrive in <paramref name="lines"/>.</summary>
-    internal static Process Launch(string display, out BlockingCollection<string> lines, IReadOnlyDictionary<string, string>? extra = null)
+    private static Process Launch(string display, out BlockingCollection<string> lines)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "NightHollow.dll"));
         start.Environment["DISPLAY"] = display;
         start.Environment["NIGHTHOLLOW_SCENE"] = "Sandbox";
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), $"nighthollow-config-{Guid.NewGuid():N}");
-        foreach (var (key, value) in extra ?? new Dictionary<string, string>())
-            start.Environment[key] = value;
         var output = new BlockingCollection<string>();
         var game = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
         game.OutputDataReceived += (_, e) => { if (e.Data is { } line) output.Add(line); };
@@ -85,7 +82,7 @@ public sealed class SandboxWindowTests
     }
 
     /// <summary>The first trace line from now on that meets <paramref name="wanted"/>; fails after a minute or when the game ends.</summary>
-    internal static TraceLine WaitForTrace(BlockingCollection<string> lines, Process game, Func<TraceLine, bool> wanted)
+    private static TraceLine WaitForTrace(BlockingCollection<string> lines, Process game, Func<TraceLine, bool> wanted)
     {
         var seen = new List<string>();
         var deadline = Stopwatch.StartNew();
