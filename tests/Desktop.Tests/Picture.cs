@@ -28,7 +28,7 @@ public sealed class Picture
     public IEnumerable<double> Luminances()
     {
         for (var i = 0; i < _rgba.Length; i += 4)
-            yield return 0.2126 * _rgba[i] + 0.7152 * _rgba[i + 1] + 0.0722 * _rgba[i + 2];
+            yield return Luminance(_rgba, i);
     }
 
     public double MeanLuminance => Luminances().Average();
@@ -65,6 +65,28 @@ public sealed class Picture
         }
         return (double)count / (Width * Height);
     }
+
+    /// <summary>
+    /// Share of the pixels of the rectangle [<paramref name="left"/>, <paramref name="right"/>) ×
+    /// [<paramref name="top"/>, <paramref name="bottom"/>) whose luminance differs by more than
+    /// <paramref name="threshold"/> between this picture and <paramref name="other"/> (of the same size).
+    /// </summary>
+    public double ChangedShare(Picture other, int left, int top, int right, int bottom, double threshold)
+    {
+        var changed = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var i = (y * Width + x) * 4;
+                if (Math.Abs(Luminance(_rgba, i) - Luminance(other._rgba, i)) > threshold)
+                    changed++;
+            }
+        }
+        return (double)changed / ((right - left) * (bottom - top));
+    }
+
+    private static double Luminance(byte[] rgba, int i) => 0.2126 * rgba[i] + 0.7152 * rgba[i + 1] + 0.0722 * rgba[i + 2];
 
     public override string ToString() =>
         $"{Width}x{Height}, mean luminance {MeanLuminance:F1}, deviation {LuminanceDeviation:F1}, {DistinctColours} colours";
