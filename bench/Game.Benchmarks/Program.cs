@@ -5,7 +5,12 @@ using Game.Benchmarks;
 //   BenchmarkDotNet figures:       dotnet run -c Release --project bench/Game.Benchmarks -- --filter '*Zombie*'
 //   ambient life:                  dotnet run -c Release --project bench/Game.Benchmarks -- --filter '*Ambient*'
 //   where a frame's time goes:     dotnet run -c Release --project bench/Game.Benchmarks -- phases
+//   scene load, cold and warm:     dotnet run -c Release --project bench/Game.Benchmarks -- load [Scene]
 if (args is ["phases"])
     return PhaseReport.Run(Console.Out);
+if (args is ["load", ..])
+    return SceneLoadReport.Run(args[1..], Console.Out);
+if (args is ["load-once", _, _, ..])
+    return SceneLoadReport.RunOnce(args[1..], Console.Out);
 BenchmarkSwitcher.FromAssembly(typeof(ZombieFrameBenchmark).Assembly).Run(args);
 return 0;

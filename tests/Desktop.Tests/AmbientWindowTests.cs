@@ -7,8 +7,9 @@ namespace Desktop.Tests;
 /// </summary>
 public class AmbientWindowTests
 {
-    // Where the perched flock sits on the fence's top rail in the fixed 1280 × 720 view.
-    private const int FlockLeft = 450, FlockTop = 415, FlockRight = 830, FlockBottom = 465;
+    /// <summary>The share of a rectangle of the view (window pixels from the top left) that changed between two pictures.</summary>
+    private static double Changed(Picture before, Picture after, int x, int y, int width, int height) =>
+        before.Region(x, y, width, height).ChangedShare(after.Region(x, y, width, height), threshold: 6);
 
     [WindowFact]
     public void The_flock_sits_on_the_fence_at_first_and_has_flown_off_a_while_after_it_was_startled_while_crows_circle()
@@ -17,12 +18,13 @@ public class AmbientWindowTests
         var flown = GameRun.Start("Aviary", frames: 500).AssertCleanWithPicture();
 
         // The birds leave the rail: much of its stretch changes, while the ground below stays as it was.
-        var rail = perched.ChangedShare(flown, FlockLeft, FlockTop, FlockRight, FlockBottom, threshold: 6);
-        var ground = perched.ChangedShare(flown, 300, 620, 1000, 700, threshold: 6);
+        // Where the perched flock sits on the fence's top rail in the fixed 1280 × 720 view.
+        var rail = Changed(perched, flown, 450, 415, 380, 50);
+        var ground = Changed(perched, flown, 300, 620, 700, 80);
         Assert.True(rail > 0.04, $"only {rail:P1} of the flock's perch changed");
         Assert.True(ground < rail / 4, $"{ground:P1} of the ground changed too");
         // The circling crows have moved across the sky left of the windpump.
-        var sky = perched.ChangedShare(flown, 200, 40, 620, 330, threshold: 4);
+        var sky = Changed(perched, flown, 200, 40, 420, 290);
         Assert.True(sky > 0.0002, $"nothing moved in the sky ({sky:P3})");
         foreach (var picture in new[] { perched, flown })
         {

@@ -24,11 +24,20 @@ public sealed class Picture
         return new Picture(texture.Width, texture.Height, texture.Pixels.ToArray());
     }
 
+    /// <summary>The part of the picture at (<paramref name="x"/>, <paramref name="y"/>) from its top-left corner, in window pixels.</summary>
+    public Picture Region(int x, int y, int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var row = 0; row < height; row++)
+            Array.Copy(_rgba, ((y + row) * Width + x) * 4, rgba, row * width * 4, width * 4);
+        return new Picture(width, height, rgba);
+    }
+
     /// <summary>Luminance 0..255 of every pixel (Rec. 709 weights on the stored values).</summary>
     public IEnumerable<double> Luminances()
     {
         for (var i = 0; i < _rgba.Length; i += 4)
-            yield return Luminance(_rgba, i);
+            yield return 0.2126 * _rgba[i] + 0.7152 * _rgba[i + 1] + 0.0722 * _rgba[i + 2];
     }
 
     public double MeanLuminance => Luminances().Average();
@@ -66,27 +75,25 @@ public sealed class Picture
         return (double)count / (Width * Height);
     }
 
-    /// <summary>
-    /// Share of the pixels of the rectangle [<paramref name="left"/>, <paramref name="right"/>) ×
-    /// [<paramref name="top"/>, <paramref name="bottom"/>) whose luminance differs by more than
-    /// <paramref name="threshold"/> between this picture and <paramref name="other"/> (of the same size).
-    /// </summary>
-    public double ChangedShare(Picture other, int left, int top, int right, int bottom, double threshold)
+    /// <summary>Share of pixels in the rectangle from (<paramref name="left"/>, <paramref name="top"/>) (pixels, top row 0) that match <paramref name="test"/>.</summary>
+    public double Share(int left, int top, int width, int height, Func<byte, byte, byte, bool> test)
     {
-        var changed = 0;
-        for (var y = top; y < bottom; y++)
+        var count = 0;
+        for (var y = top; y < top + height; y++)
         {
-            for (var x = left; x < right; x++)
+            for (var x = left; x < left + width; x++)
             {
-                var i = (y * Width + x) * 4;
-                if (Math.Abs(Luminance(_rgba, i) - Luminance(other._rgba, i)) > threshold)
-                    changed++;
+                var i = ((y * Width) + x) * 4;
+                if (test(_rgba[i], _rgba[i + 1], _rgba[i + 2]))
+                    count++;
             }
         }
-        return (double)changed / ((right - left) * (bottom - top));
+        return (double)count / (width * height);
     }
 
-    private static double Luminance(byte[] rgba, int i) => 0.2126 * rgba[i] + 0.7152 * rgba[i + 1] + 0.0722 * rgba[i + 2];
+    /// <summary>Share of pixels whose luminance differs by more than <paramref name="threshold"/> from the same pixel of <paramref name="other"/> (a picture of the same size).</summary>
+    public double ChangedShare(Picture other, double threshold) =>
+        (double)Luminances().Zip(other.Luminances()).Count(pair => Math.Abs(pair.First - pair.Second) > threshold) / (Width * Height);
 
     public override string ToString() =>
         $"{Width}x{Height}, mean luminance {MeanLuminance:F1}, deviation {LuminanceDeviation:F1}, {DistinctColours} colours";
