@@ -117,7 +117,7 @@ internal sealed class LevelPilot
         Step();
     }
 
-    private Vector2 Stick => World.FindObject("Canvas")!.Transform.Find("Joystick")!.Object.Get<RectangleTransform>()!.ScreenRect.Center;
+    private Vector2 Stick => World.FindObject("Canvas")!.Transform.Find("PlayerPanel/Joystick")!.Object.Get<RectangleTransform>()!.ScreenRect.Center;
 
     /// <summary>One frame's drag on the look field toward the target; returns the angle still to turn, degrees.</summary>
     private float TurnTowards(Vector3 target)
