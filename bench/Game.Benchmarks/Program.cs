@@ -4,7 +4,10 @@ using Game.Benchmarks;
 // Frame benchmarks of the game's own components:
 //   BenchmarkDotNet figures:       dotnet run -c Release --project bench/Game.Benchmarks -- --filter '*Zombie*'
 //   where a frame's time goes:     dotnet run -c Release --project bench/Game.Benchmarks -- phases
+//   the wait at the loading screen: dotnet run -c Release --project bench/Game.Benchmarks -- loading
 if (args is ["phases"])
     return PhaseReport.Run(Console.Out);
+if (args is ["loading"])
+    return LoadTimeReport.Run(Console.Out);
 BenchmarkSwitcher.FromAssembly(typeof(ZombieFrameBenchmark).Assembly).Run(args);
 return 0;

@@ -24,6 +24,15 @@ public sealed class Picture
         return new Picture(texture.Width, texture.Height, texture.Pixels.ToArray());
     }
 
+    /// <summary>The part of the picture at (<paramref name="x"/>, <paramref name="y"/>) from the top-left, in window pixels.</summary>
+    public Picture Region(int x, int y, int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var row = 0; row < height; row++)
+            Array.Copy(_rgba, ((y + row) * Width + x) * 4, rgba, row * width * 4, width * 4);
+        return new Picture(width, height, rgba);
+    }
+
     /// <summary>Luminance 0..255 of every pixel (Rec. 709 weights on the stored values).</summary>
     public IEnumerable<double> Luminances()
     {

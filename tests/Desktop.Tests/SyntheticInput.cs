@@ -3,16 +3,19 @@ using System.Runtime.InteropServices;
 namespace Desktop.Tests;
 
 /// <summary>
-/// Moves and clicks the pointer of an X display through the XTest extension, as a person would,
-/// so the game reads it from its own devices. Window pixels from the top-left, as X counts them.
+/// Moves and clicks the pointer and presses keys of an X display through the XTest extension, as a
+/// person would, so the game reads them from its own devices. Window pixels from the top-left, as X
+/// counts them; keys by their X key symbols, going to the window under the pointer.
 /// </summary>
-public sealed partial class SyntheticMouse : IDisposable
+public sealed partial class SyntheticInput : IDisposable
 {
+    public const ulong Escape = 0xff1b, Enter = 0xff0d, Left = 0xff51, Up = 0xff52, Right = 0xff53, Down = 0xff54, F12 = 0xffc9;
+
     private const uint LeftButton = 1;
 
     private readonly IntPtr _display;
 
-    public SyntheticMouse(string display)
+    public SyntheticInput(string display)
     {
         if (!NativeLibrary.TryLoad("libXtst.so.6", out var xtest))
             throw new InvalidOperationException("The synthetic mouse needs the XTest library: install the package libxtst6.");
@@ -32,12 +35,24 @@ public sealed partial class SyntheticMouse : IDisposable
 
     public void Release() => Send(XTestFakeButtonEvent(_display, LeftButton, 0, 0));
 
+    /// <summary>Presses and lets go of a key, holding it long enough for a frame or two to see it.</summary>
+    public void Tap(ulong keysym)
+    {
+        var code = XKeysymToKeycode(_display, (nuint)keysym);
+        if (code == 0)
+            throw new InvalidOperationException($"The X display has no key for symbol {keysym:x}.");
+        Send(XTestFakeKeyEvent(_display, code, 1, 0));
+        Thread.Sleep(120);
+        Send(XTestFakeKeyEvent(_display, code, 0, 0));
+        Thread.Sleep(150);
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
     private void Send(int result)
     {
         if (result == 0)
-            throw new InvalidOperationException("The X server refused a synthetic pointer event.");
+            throw new InvalidOperationException("The X server refused a synthetic input event.");
         XFlush(_display);
     }
 
@@ -58,4 +73,10 @@ public sealed partial class SyntheticMouse : IDisposable
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, nuint delay);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delay);
 }
