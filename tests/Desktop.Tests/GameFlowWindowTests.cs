@@ -150,11 +150,11 @@ public sealed class GameFlowWindowTests : IDisposable
     private static void Click(SyntheticInput input, (int X, int Y) at)
     {
         input.MoveTo(at.X, at.Y);
-        Thread.Sleep(150);
+        Thread.Sleep(200);
         input.Press();
-        Thread.Sleep(120);
+        Thread.Sleep(250);
         input.Release();
-        Thread.Sleep(400);
+        Thread.Sleep(500);
     }
 
     /// <summary>Waits until <paramref name="scene"/> is ready behind the loading screen, presses its start button with <paramref name="start"/>, and waits until the scene is on screen.</summary>

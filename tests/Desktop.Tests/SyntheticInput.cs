@@ -35,16 +35,19 @@ public sealed partial class SyntheticInput : IDisposable
 
     public void Release() => Send(XTestFakeButtonEvent(_display, LeftButton, 0, 0));
 
-    /// <summary>Presses and lets go of a key, holding it long enough for a frame or two to see it.</summary>
+    /// <summary>
+    /// Presses and lets go of a key, holding it long enough that a game slowed by a busy machine still
+    /// sees it down for a frame (a press and release within one frame would go unseen).
+    /// </summary>
     public void Tap(ulong keysym)
     {
         var code = XKeysymToKeycode(_display, (nuint)keysym);
         if (code == 0)
             throw new InvalidOperationException($"The X display has no key for symbol {keysym:x}.");
         Send(XTestFakeKeyEvent(_display, code, 1, 0));
-        Thread.Sleep(120);
+        Thread.Sleep(250);
         Send(XTestFakeKeyEvent(_display, code, 0, 0));
-        Thread.Sleep(150);
+        Thread.Sleep(300);
     }
 
     public void Dispose() => XCloseDisplay(_display);
