@@ -5,9 +5,14 @@ using Game.Benchmarks;
 //   BenchmarkDotNet figures:       dotnet run -c Release --project bench/Game.Benchmarks -- --filter '*Zombie*'
 //   where a frame's time goes:     dotnet run -c Release --project bench/Game.Benchmarks -- phases
 //   the wait at the loading screen: dotnet run -c Release --project bench/Game.Benchmarks -- loading
+//   scene load, cold and warm:     dotnet run -c Release --project bench/Game.Benchmarks -- load [Scene]
 if (args is ["phases"])
     return PhaseReport.Run(Console.Out);
 if (args is ["loading"])
     return LoadTimeReport.Run(Console.Out);
+if (args is ["load", ..])
+    return SceneLoadReport.Run(args[1..], Console.Out);
+if (args is ["load-once", _, _, ..])
+    return SceneLoadReport.RunOnce(args[1..], Console.Out);
 BenchmarkSwitcher.FromAssembly(typeof(ZombieFrameBenchmark).Assembly).Run(args);
 return 0;

@@ -46,7 +46,13 @@ public sealed class GameHost : IDisposable
         _folder = Path.GetDirectoryName(preferencesPath)!;
         var log = new List<string>();
         var preferences = new FilePreferenceStore(preferencesPath, log.Add);
-        _world = new World(new WorldOptions { ContentRoot = contentRoot, Preferences = preferences, Seed = Environment.TickCount });
+        _world = new World(new WorldOptions
+        {
+            ContentRoot = contentRoot,
+            Preferences = preferences,
+            GeneratedCacheFolder = GeneratedCache.DefaultPath(GameFolder),
+            Seed = Environment.TickCount,
+        });
         _world.Log.AddSink(new ConsoleLogSink());
         _logFile = new FileLogSink(KeepPreviousLog(Path.Combine(_folder, "log.txt")));
         _world.Log.AddSink(_logFile);

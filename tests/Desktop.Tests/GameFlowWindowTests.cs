@@ -30,10 +30,10 @@ public sealed class GameFlowWindowTests : IDisposable
     {
         Directory.CreateDirectory(ShotFolder);
         using var screen = new VirtualScreen();
-        using (var game = RunningGame.Start(screen.Display, _config))
-        using (var input = new SyntheticInput(screen.Display))
+        using (var game = new PlayedGame(screen.Display, scene: null, _config))
+        using (var input = new Devices(screen.Display))
         {
-            game.WaitFor(l => l == "[Desktop] scene 'MainMenu' is on screen");
+            game.WaitForLine("[Desktop] scene 'MainMenu' is on screen");
             input.MoveTo(640, 700);
             Thread.Sleep(3500); // the opening blur clears
             var menu = Shot(game, input, "1-main-menu");
@@ -46,12 +46,12 @@ public sealed class GameFlowWindowTests : IDisposable
             var levels = Shot(game, input, "2-level-choice");
             Assert.True(levels.Region(84, 340, 420, 72).Share(Pale) > 0.02, $"no level button: {levels}");
             Click(input, FirstLevel);
-            game.WaitFor(l => l == "[Loading screen] 'CutScena1' is ready behind the start button.");
+            game.WaitForLine("[Loading screen] 'CutScena1' is ready behind the start button.");
             var loading = Shot(game, input, "3-loading-ready");
             AssertNight(loading);
             Assert.True(loading.Region(836, 584, 380, 76).Share(Pale) > 0.02, $"no start button: {loading}");
             Click(input, LoadingStart);
-            game.WaitFor(l => l == "[Desktop] scene 'CutScena1' is on screen");
+            game.WaitForLine("[Desktop] scene 'CutScena1' is on screen");
             AssertNight(Shot(game, input, "4-cut-scene"));
             Click(input, Skip);
             ThroughLoading(game, "Scene1", () => Click(input, LoadingStart));
@@ -60,7 +60,7 @@ public sealed class GameFlowWindowTests : IDisposable
             AssertNight(level);
 
             // Escape opens the in-game menu over the frozen level; its settings keep a quality and a look choice.
-            input.Tap(SyntheticInput.Escape);
+            input.Keys.Tap("Escape");
             var paused = Shot(game, input, "6-in-game-menu");
             Assert.True(paused.MeanLuminance < level.MeanLuminance + 8, $"the menu is not a dark veil: {paused}");
             Assert.True(paused.Region(470, 220, 340, 380).Share(Pale) > 0.02, $"no menu buttons: {paused}");
@@ -68,7 +68,7 @@ public sealed class GameFlowWindowTests : IDisposable
             var settings = Shot(game, input, "7-in-game-settings");
             Assert.True(settings.Region(260, 60, 760, 600).Share(Pale) > 0.01, $"no settings panel: {settings}");
             Click(input, High);
-            game.WaitFor(l => l == "highуровень графики установлен high");
+            game.WaitForLine("highуровень графики установлен high");
             Click(input, Invert);
             Click(input, AudioLevels);
             // A click a quarter along the music slider: -60 dB, the ember fill stops there.
@@ -84,51 +84,51 @@ public sealed class GameFlowWindowTests : IDisposable
 
             // The same way with keys alone: Enter on what the focus shows, arrows to walk.
             Thread.Sleep(500);
-            input.Tap(SyntheticInput.Enter);
-            input.Tap(SyntheticInput.Enter);
-            game.WaitFor(l => l == "[Loading screen] 'CutScena1' is ready behind the start button.");
+            input.Keys.Tap("Return");
+            input.Keys.Tap("Return");
+            game.WaitForLine("[Loading screen] 'CutScena1' is ready behind the start button.");
             var focused = Shot(game, input, "9-loading-focus");
             Assert.True(focused.Region(820, 570, 412, 106).Share(Ember) > 0.01, $"no focus frame on the start button: {focused}");
-            input.Tap(SyntheticInput.Enter);
-            game.WaitFor(l => l == "[Desktop] scene 'CutScena1' is on screen");
+            input.Keys.Tap("Return");
+            game.WaitForLine("[Desktop] scene 'CutScena1' is on screen");
             Thread.Sleep(300);
-            input.Tap(SyntheticInput.Enter);
-            ThroughLoading(game, "Scene1", () => input.Tap(SyntheticInput.Enter));
+            input.Keys.Tap("Return");
+            ThroughLoading(game, "Scene1", () => input.Keys.Tap("Return"));
             Thread.Sleep(500);
-            input.Tap(SyntheticInput.Escape);
-            input.Tap(SyntheticInput.Down);
-            input.Tap(SyntheticInput.Enter);
-            input.Tap(SyntheticInput.Down);
-            input.Tap(SyntheticInput.Enter);
+            input.Keys.Tap("Escape");
+            input.Keys.Tap("Down");
+            input.Keys.Tap("Return");
+            input.Keys.Tap("Down");
+            input.Keys.Tap("Return");
             for (var i = 0; i < 5; i++)
-                input.Tap(SyntheticInput.Right);
+                input.Keys.Tap("Right");
             var byKeys = Shot(game, input, "10-audio-by-keys");
             var reached = byKeys.Region(SliderLeft + 10, MusicRowY - 4, SliderWidth / 2 - 30, 8).Share(Ember);
             var beyond = byKeys.Region(SliderLeft + SliderWidth / 2 + 20, MusicRowY - 4, SliderWidth / 2 - 30, 8).Share(Ember);
             Assert.True(reached > 0.3 && beyond < 0.05, $"five steps right did not bring the music to half: {reached:P0}, beyond {beyond:P0}");
-            input.Tap(SyntheticInput.Escape);
+            input.Keys.Tap("Escape");
             for (var i = 0; i < 3; i++)
-                input.Tap(SyntheticInput.Down);
-            input.Tap(SyntheticInput.Enter);
-            ThroughLoading(game, "MainMenu", () => input.Tap(SyntheticInput.Enter));
+                input.Keys.Tap("Down");
+            input.Keys.Tap("Return");
+            ThroughLoading(game, "MainMenu", () => input.Keys.Tap("Return"));
             Thread.Sleep(500);
-            input.Tap(SyntheticInput.Down);
-            input.Tap(SyntheticInput.Down);
-            input.Tap(SyntheticInput.Enter);
+            input.Keys.Tap("Down");
+            input.Keys.Tap("Down");
+            input.Keys.Tap("Return");
             Assert.Equal(0, game.WaitForExit());
         }
 
         // Started again: the quality and the inverted look were kept, each in its own file.
         Assert.Contains("\"invertLook\": true", File.ReadAllText(Path.Combine(_config, "NightHollow", "desktop.json")));
-        using (var again = RunningGame.Start(screen.Display, _config))
-        using (var input = new SyntheticInput(screen.Display))
+        using (var again = new PlayedGame(screen.Display, scene: null, _config))
+        using (var input = new Devices(screen.Display))
         {
-            again.WaitFor(l => l == "загрузили уровень графики highhigh");
-            again.WaitFor(l => l == "[Desktop] scene 'MainMenu' is on screen");
+            again.WaitForLine("загрузили уровень графики highhigh");
+            again.WaitForLine("[Desktop] scene 'MainMenu' is on screen");
             Thread.Sleep(800);
-            input.Tap(SyntheticInput.Down);
-            input.Tap(SyntheticInput.Down);
-            input.Tap(SyntheticInput.Enter);
+            input.Keys.Tap("Down");
+            input.Keys.Tap("Down");
+            input.Keys.Tap("Return");
             var kept = Shot(again, input, "11-settings-after-restart");
             Assert.True(kept.Region(830, 178, 44, 44).Share(Ember) > 0.05, $"high is not ticked: {kept}");
             Assert.True(kept.Region(550, 468, 44, 44).Share(Ember) > 0.05, $"invert look is not ticked: {kept}");
@@ -147,30 +147,60 @@ public sealed class GameFlowWindowTests : IDisposable
         Assert.True(picture.LuminanceDeviation > 6 && picture.DistinctColours >= 16, $"a near-blank picture: {picture}");
     }
 
-    private static void Click(SyntheticInput input, (int X, int Y) at)
+    private static void Click(Devices input, (int X, int Y) at)
     {
-        input.MoveTo(at.X, at.Y);
+        input.Mouse.MoveTo(at.X, at.Y);
         Thread.Sleep(200);
-        input.Press();
+        input.Mouse.Press();
         Thread.Sleep(250);
-        input.Release();
+        input.Mouse.Release();
         Thread.Sleep(500);
     }
 
-    /// <summary>Waits until <paramref name="scene"/> is ready behind the loading screen, presses its start button with <paramref name="start"/>, and waits until the scene is on screen.</summary>
-    private static void ThroughLoading(RunningGame game, string scene, Action start)
+    /// <summary>The person at the virtual screen: a mouse and a keyboard; keys held for a quarter second, then a pause.</summary>
+    private sealed class Devices(string display) : IDisposable
     {
-        game.WaitFor(l => l == $"[Loading screen] '{scene}' is ready behind the start button.");
+        public SyntheticMouse Mouse { get; } = new(display);
+
+        public Keyboard Keys { get; } = new(display);
+
+        public void MoveTo(int x, int y) => Mouse.MoveTo(x, y);
+
+        public void Dispose()
+        {
+            Mouse.Dispose();
+            Keys.Dispose();
+        }
+    }
+
+    /// <summary>Taps with a pause after each, so a game slowed by a busy machine sees every key once.</summary>
+    private sealed class Keyboard(string display) : IDisposable
+    {
+        private readonly SyntheticKeyboard _keys = new(display);
+
+        public void Tap(string key)
+        {
+            _keys.Tap(key);
+            Thread.Sleep(300);
+        }
+
+        public void Dispose() => _keys.Dispose();
+    }
+
+    /// <summary>Waits until <paramref name="scene"/> is ready behind the loading screen, presses its start button with <paramref name="start"/>, and waits until the scene is on screen.</summary>
+    private static void ThroughLoading(PlayedGame game, string scene, Action start)
+    {
+        game.WaitForLine($"[Loading screen] '{scene}' is ready behind the start button.");
         start();
-        game.WaitFor(l => l == $"[Desktop] scene '{scene}' is on screen");
+        game.WaitForLine($"[Desktop] scene '{scene}' is on screen");
     }
 
     /// <summary>Presses the game's screenshot key, waits for the saved file, keeps a copy under its step's name and reads it.</summary>
-    private static Picture Shot(RunningGame game, SyntheticInput input, string step)
+    private static Picture Shot(PlayedGame game, Devices input, string step)
     {
         Thread.Sleep(300);
-        input.Tap(SyntheticInput.F12);
-        var line = game.WaitFor(l => l.StartsWith("[Desktop] screenshot saved to ", StringComparison.Ordinal));
+        input.Keys.Tap("F12");
+        var line = game.WaitForText("[Desktop] screenshot saved to ");
         var kept = Path.Combine(ShotFolder, step + ".png");
         File.Copy(line["[Desktop] screenshot saved to ".Length..], kept, overwrite: true);
         Thread.Sleep(1000); // the next shot gets a new name (they are named by the second)

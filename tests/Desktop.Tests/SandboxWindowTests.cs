@@ -23,7 +23,7 @@ public sealed class SandboxWindowTests
         try
         {
             var first = WaitForTrace(lines, game, _ => true);
-            using var mouse = new SyntheticInput(screen.Display);
+            using var mouse = new SyntheticMouse(screen.Display);
 
             // Push the stick fully up and hold it while the player walks north over the earth.
             mouse.MoveTo(StickX, StickY);

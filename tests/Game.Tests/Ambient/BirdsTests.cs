@@ -52,7 +52,7 @@ public class BirdsTests
         Assert.All(flaps, s => Assert.Equal(MathF.Round(s), s, 0.02f));
         Assert.All(flaps, s => Assert.InRange(MathF.Round(s), 5f, 9f));
         Assert.True(flaps.Distinct().Count() > 1, "each flapping draws its own length");
-        Assert.Equal((0.8f, 4.5f, 3f), (crow.kturn, crow.kspeed, crow.distanceThreshold));
+        Assert.Equal((1.2f, 4.5f, 4f), (crow.kturn, crow.kspeed, crow.distanceThreshold));
         Assert.DoesNotContain(_arena.World.Log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
@@ -80,8 +80,8 @@ public class BirdsTests
     [Fact]
     public void The_arrival_distance_is_measured_in_the_birds_own_scaled_space()
     {
-        // Twice the size, so a waypoint 5 m away is 2.5 local units off: within a threshold of 3.
-        var crow = Crow(new Vector3(0f, 10f, 0f), new(0f, 10f, 5f), new(0f, 10f, 50f));
+        // Twice the size, so a waypoint 6 m away is 3 local units off: within the threshold of 4.
+        var crow = Crow(new Vector3(0f, 10f, 0f), new(0f, 10f, 6f), new(0f, 10f, 50f));
         crow.Transform.LocalScale = new Vector3(2f);
         _arena.Step();
         Assert.Equal(1, crow.nextPointIndex);

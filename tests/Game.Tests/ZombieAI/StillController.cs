@@ -1,3 +1,5 @@
+using Game.Tests.Common;
+
 namespace Game.Tests.ZombieAI;
 
 /// <summary>An animator file with every parameter of the zombie's graph and one still state, written once to a temporary folder.</summary>
@@ -28,14 +30,5 @@ internal static class StillController
               Still:
         """;
 
-    public static string Root { get; } = Write();
-
-    private static string Write()
-    {
-        var root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zombie-still-" + Environment.ProcessId);
-        var file = System.IO.Path.Combine(root, Path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, Text);
-        return root;
-    }
+    public static string Root { get; } = TemporaryContent.Write("zombie-still", Path, Text);
 }
