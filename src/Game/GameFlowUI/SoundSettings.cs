@@ -8,8 +8,9 @@ namespace Game.GameFlowUI;
 /// <summary>
 /// The audio panel: three sliders (all sound, music, effects) write decibel levels straight into the
 /// mixer's exposed parameters and show each as a number 0..80 (the level + 80). The numbers are read
-/// from the mixer whenever the component is enabled, so they stay right across scene changes; the
-/// sliders keep their scene positions. Subscribes its own handlers while enabled (never twice). The
+/// from the mixer whenever the component is enabled, so they stay right across scene changes, and
+/// the sliders are moved to the same levels (a slider left at its scene position would contradict
+/// its own number). Subscribes its own handlers while enabled (never twice). The
 /// panel starts closed and opens and closes with its two buttons.
 /// </summary>
 public sealed class SoundSettings : Behaviour
@@ -50,9 +51,9 @@ public sealed class SoundSettings : Behaviour
 
     protected override void OnEnable()
     {
-        ShowMixerLevel(allsounds, _textallaudios);
-        ShowMixerLevel(musiclvl, _textmusicLvl);
-        ShowMixerLevel(sfxLvl, _textsfxLvl);
+        ShowMixerLevel(allsounds, _allaudioslider, _textallaudios);
+        ShowMixerLevel(musiclvl, _musicLvl, _textmusicLvl);
+        ShowMixerLevel(sfxLvl, _sfxLvl, _textsfxLvl);
         _buttonopen?.Click.AddListener(OpenOnClick);
         _buttonclose?.Click.AddListener(CloseonClick);
         _allaudioslider?.ValueChanged.AddListener(AllSoundSliderValueChange);
@@ -89,14 +90,20 @@ public sealed class SoundSettings : Behaviour
     /// <summary>Closes the audio panel.</summary>
     public void CloseonClick() => _root?.SetActive(false);
 
-    private void ShowMixerLevel(string parameter, TextLabel? text)
+    // Runs before the handlers listen, so placing the slider writes nothing back to the mixer.
+    private void ShowMixerLevel(string parameter, Slider? slider, TextLabel? text)
     {
-        if (_audiomixer is null || text is null)
+        if (_audiomixer is null)
             return;
-        if (_audiomixer.TryGetFloat(parameter, out var v))
-            text.Text = Format(v + DisplayOffset);
-        else
+        if (!_audiomixer.TryGetFloat(parameter, out var v))
+        {
             World.Log.Error($"[Sound settings] the mixer exposes no parameter '{parameter}'.");
+            return;
+        }
+        if (text is not null)
+            text.Text = Format(v + DisplayOffset);
+        if (slider is not null)
+            slider.Value = v;
     }
 
     private void SetLevel(string parameter, TextLabel? text, float value)
