@@ -106,18 +106,33 @@ internal sealed class LevelPilot
         Step();
     }
 
-    /// <summary>Taps an element of the heads-up display ("Jump", "MaskButton"), as a finger would.</summary>
+    /// <summary>Taps an element of the heads-up display by name ("Jump", "MaskButton"), as a finger would.</summary>
     public void Tap(string element)
     {
-        var centre = World.FindObject("Canvas")!.Transform.Find(element)?.Object.Get<RectangleTransform>()?.ScreenRect.Center
-            ?? throw new InvalidOperationException($"The display has no '{element}'.");
-        Hold(TapFinger, centre);
+        Hold(TapFinger, Centre(element));
         Step();
         Release(TapFinger);
         Step();
     }
 
-    private Vector2 Stick => World.FindObject("Canvas")!.Transform.Find("Joystick")!.Object.Get<RectangleTransform>()!.ScreenRect.Center;
+    private Vector2 Stick => Centre("Joystick");
+
+    /// <summary>The screen centre of the display's element of that name, wherever it sits in the display.</summary>
+    public Vector2 Centre(string element) =>
+        Find(World.FindObject("Canvas")!.Transform, element)?.Object.Get<RectangleTransform>()?.ScreenRect.Center
+        ?? throw new InvalidOperationException($"The display has no '{element}'.");
+
+    private static Transform? Find(Transform under, string name)
+    {
+        foreach (var child in under.Children)
+        {
+            if (child.Object.Name == name)
+                return child;
+            if (Find(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
 
     /// <summary>One frame's drag on the look field toward the target; returns the angle still to turn, degrees.</summary>
     private float TurnTowards(Vector3 target)
