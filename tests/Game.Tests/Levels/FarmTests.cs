@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.SwitchBots;
 using Game.ZombieAI;
 using Runtime.Diagnostics;
 using Runtime.Navigation;
@@ -25,14 +26,38 @@ public class FarmTests
     public void The_way_from_the_car_up_the_porch_into_the_barn_and_round_to_the_truck_is_open()
     {
         var pilot = new LevelPilot("Scene1");
-        // The way itself: its zombies are taken out of this walk.
+        // The way itself: its zombies and switch bots are taken out of this walk.
         foreach (var zombie in pilot.World.FindAll<ZombieBehaviourAI>())
             zombie.Object.SetActive(false);
+        foreach (var bot in pilot.World.FindAll<BotOnSwitch>())
+            bot.Object.SetActive(false);
 
         pilot.Walk("up the road to the track", 1.5f, new Vector3(-58.5f, 0, -24f), new Vector3(-55f, 0, -20.5f));
         pilot.Walk("along the track onto the porch", 0.8f, new Vector3(-30f, 0, -20f), new Vector3(-22.3f, 0, -20.8f));
         Assert.True(pilot.Player.Position.Y > 1.1f, $"not up on the porch: {pilot.Player.Position}");
         pilot.Walk("off the porch, across the field into the barn", 1.5f, new Vector3(-27f, 0, -20f), new Vector3(-20f, 0, -8f), new Vector3(25f, 0, 4f), new Vector3(25f, 0, 15f));
         pilot.Walk("out of the barn and round it to the truck", 1.5f, new Vector3(25f, 0, 5f), new Vector3(37f, 0, 6f), new Vector3(37f, 0, 29f), new Vector3(29f, 0, 30.5f));
+    }
+
+    [Fact]
+    public void The_farm_is_played_from_the_car_to_the_porch_where_the_battery_lights_the_torch_and_the_door_is_locked()
+    {
+        var pilot = new LevelPilot("Scene1");
+        Assert.Equal("The farm ahead — maybe someone can help.", pilot.TaskText);
+
+        pilot.Walk("up the road to the track", 1.5f, new Vector3(-58.5f, 0, -24f), new Vector3(-55f, 0, -20.5f));
+        pilot.Walk("along the track onto the porch", 0.5f, new Vector3(-30f, 0, -20f), new Vector3(-24.8f, 0, -20f), new Vector3(-22.6f, 0, -20.4f));
+        Assert.False(pilot.IsShown("LightButton"), "no flashlight before the battery");
+        pilot.Handle("the battery on the porch table", new Vector3(-22.6f, 1.15f, -22.4f));
+        Assert.True(pilot.IsShown("LightButton"), "taking the battery shows the flashlight's button");
+        var torch = pilot.Player.Find("MainCam/Flashlight")!.Object;
+        Assert.False(torch.ActiveSelf);
+        pilot.Tap("LightButton");
+        Assert.True(torch.ActiveSelf, "the button switches the flashlight on");
+
+        pilot.Handle("the farmhouse door", new Vector3(-20.9f, 1.4f, -20f));
+        Assert.Equal("Locked. The key might be in the barn.", pilot.TaskText);
+        pilot.WalkFor(new Vector3(-17f, 0, -20f), 2f);
+        Assert.True(pilot.Player.Position.X < -21f, $"walked through the locked door to {pilot.Player.Position}");
     }
 }

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Game.Player;
+using Game.SwitchBots;
 using Game.Tests.Player;
+using Game.ZombieAI;
 using Runtime;
 using Runtime.Input;
 using Runtime.Interface;
 using Runtime.Maths;
 using Runtime.Objects;
+using Runtime.Rendering;
 using Runtime.Scenes;
 
 namespace Game.Tests.Levels;
@@ -80,7 +84,7 @@ internal sealed class LevelPilot
             if (timeOut || stuck)
             {
                 Release(StickFinger);
-                Assert.Fail($"{step}: {(stuck ? "stuck" : "still walking after a minute")} at ({Ground.X:0.0}, {Ground.Y:0.0}), {Vector2.Distance(Ground, goal):0.0} m short of ({goal.X:0.0}, {goal.Y:0.0})");
+                Assert.Fail($"{step}: {(stuck ? "stuck" : "still walking after a minute")} at ({Ground.X:0.0}, {Ground.Y:0.0}), {Vector2.Distance(Ground, goal):0.0} m short of ({goal.X:0.0}, {goal.Y:0.0}); {Situation()}");
             }
             if (Vector2.Distance(Ground, progressFrom) > 0.5f)
             {
@@ -97,6 +101,22 @@ internal sealed class LevelPilot
         Step();
     }
 
+    /// <summary>Walks at <paramref name="target"/> for a while, whether or not the way lets the player through.</summary>
+    public void WalkFor(Vector3 target, float seconds)
+    {
+        Hold(StickFinger, Stick);
+        Step();
+        for (var i = 0; i < (int)MathF.Ceiling(seconds / Frame); i++)
+        {
+            TurnTowards(target);
+            Hold(StickFinger, Stick + new Vector2(0f, 130f));
+            Step();
+        }
+        Release(StickFinger);
+        Release(LookFinger);
+        Step();
+    }
+
     /// <summary>Turns on the spot until facing <paramref name="target"/> within two degrees.</summary>
     public void Face(Vector3 target)
     {
@@ -105,6 +125,125 @@ internal sealed class LevelPilot
         Release(LookFinger);
         Step();
     }
+
+    /// <summary>
+    /// Turns the body and tilts the eyes with look-field drags until the main camera points at
+    /// <paramref name="target"/> within a degree each way.
+    /// </summary>
+    public void AimAt(string step, Vector3 target)
+    {
+        for (var i = 0; i < 360; i++)
+        {
+            var turn = TurnTowards(target);
+            var tilt = TiltTowards(target);
+            if (MathF.Abs(turn) < 1f && MathF.Abs(tilt) < 1f)
+            {
+                Release(LookFinger);
+                Step();
+                return;
+            }
+            Step();
+        }
+        Release(LookFinger);
+        Assert.Fail($"{step}: could not aim at ({target.X:0.0}, {target.Y:0.0}, {target.Z:0.0}) from ({Player.Position.X:0.0}, {Player.Position.Z:0.0}); {Situation()}");
+    }
+
+    /// <summary>
+    /// Aims at a thing, waits for the inspect button the look ray offers, taps it, then taps "Take" if
+    /// the thing was an item. Fails naming the step when no button comes up.
+    /// </summary>
+    public void Handle(string step, Vector3 target)
+    {
+        AimAt(step, target);
+        Run(0.1f);
+        Assert.True(IsShown("Inspect"), $"{step}: nothing to inspect or use at ({target.X:0.0}, {target.Y:0.0}, {target.Z:0.0}) seen from ({Player.Position.X:0.0}, {Player.Position.Z:0.0})");
+        Tap("Inspect");
+        Run(0.3f);
+        if (IsShown("Take"))
+        {
+            Tap("Take");
+            Run(0.3f);
+        }
+    }
+
+    /// <summary>
+    /// Stands still, as a careful player would, while <paramref name="danger"/> holds (a patrol passing
+    /// the way ahead); fails after <paramref name="limit"/> seconds.
+    /// </summary>
+    public void WaitWhile(string step, Func<bool> danger, float limit = 60f)
+    {
+        var started = World.Time.Elapsed;
+        while (danger())
+        {
+            Assert.True(World.Time.Elapsed - started < limit, $"{step}: still not clear after {limit} s; {Situation()}");
+            Step();
+        }
+    }
+
+    /// <summary>Ground distance from the scene object of that name to a point.</summary>
+    public float DistanceOf(string name, Vector3 point)
+    {
+        var at = World.FindObject(name)!.Transform.Position;
+        return Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(point.X, point.Z));
+    }
+
+    /// <summary>Presses and releases a key, as on a keyboard.</summary>
+    public void Press(Key key)
+    {
+        _devices.SetKey(key, true);
+        Step();
+        _devices.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>
+    /// Fights every living zombie that comes within <paramref name="reach"/> metres: faces its chest and
+    /// taps whichever attack button is up (strike or fire) until it falls; fails after
+    /// <paramref name="limit"/> seconds or when the player dies.
+    /// </summary>
+    public void FightOff(string step, float reach = 7f, float limit = 40f)
+    {
+        var started = World.Time.Elapsed;
+        while (NearestLivingZombie(reach) is { } zombie)
+        {
+            Assert.True(World.Time.Elapsed - started < limit, $"{step}: still fighting {zombie.Name} after {limit} s; {Situation()}");
+            Assert.True(World.FindFirst<Parameters>()!.hp > 0, $"{step}: killed by {zombie.Name}; {Situation()}");
+            for (var i = 0; i < 20; i++)
+            {
+                TurnTowards(zombie.Transform.Position + new Vector3(0f, 1.2f, 0f));
+                TiltTowards(zombie.Transform.Position + new Vector3(0f, 1.2f, 0f));
+                Step();
+            }
+            Release(LookFinger);
+            Tap(IsShown("ShootButton") ? "ShootButton" : "FightButton");
+            Run(0.3f);
+        }
+    }
+
+    private Game.ZombieAI.NPCHealth? NearestLivingZombie(float reach) =>
+        World.FindAll<Game.ZombieAI.NPCHealth>()
+            .Where(h => h.Health > 0 && Vector3.Distance(h.Transform.Position, Player.Position) < reach)
+            .OrderBy(h => Vector3.Distance(h.Transform.Position, Player.Position))
+            .FirstOrDefault();
+
+    /// <summary>The player's state and the nearest enemy, for a failure message.</summary>
+    public string Situation()
+    {
+        var hp = World.FindFirst<Parameters>()?.hp;
+        var moving = World.FindFirst<FirstPersonController>()?.Enabled;
+        var enemies = World.FindAll<ZombieBehaviourAI>().Select(z => z.Object)
+            .Concat(World.FindAll<BotOnSwitch>().Select(b => b.Object))
+            .OrderBy(o => Vector3.Distance(o.Transform.Position, Player.Position)).FirstOrDefault();
+        var nearest = enemies is null ? "no enemy" : $"nearest enemy {enemies.Name} at {Vector3.Distance(enemies.Transform.Position, Player.Position):0.0} m";
+        return $"hit points {hp}, controller {(moving == true ? "on" : "off")}, {nearest}";
+    }
+
+    /// <summary>Whether the display's element of that name is shown.</summary>
+    public bool IsShown(string element) =>
+        Find(World.FindObject("Canvas")!.Transform, element) is { } found && found.Object.ActiveInHierarchy;
+
+    /// <summary>The text of the task message.</summary>
+    public string TaskText => Find(World.FindObject("Canvas")!.Transform, "TaskMessage")!.Find("Text")!.Object.Get<TextLabel>()!.Text;
 
     /// <summary>Taps an element of the heads-up display by name ("Jump", "MaskButton"), as a finger would.</summary>
     public void Tap(string element)
@@ -154,6 +293,32 @@ internal sealed class LevelPilot
         }
         Hold(LookFinger, _devices.Touches[finger].Position + new Vector2(pixels, 0f));
         return angle;
+    }
+
+    /// <summary>One frame's vertical drag on the look field toward the target; returns the pitch still to change, degrees (down positive).</summary>
+    private float TiltTowards(Vector3 target)
+    {
+        var eyes = World.Rendering.MainCamera!.Transform;
+        var toTarget = Vector3.Normalize(target - eyes.Position);
+        var want = -MathF.Asin(Math.Clamp(toTarget.Y, -1f, 1f)) * 180f / MathF.PI;
+        var now = -MathF.Asin(Math.Clamp(eyes.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        var change = want - now;
+        var finger = _devices.Touches.FindIndex(t => t.Id == LookFinger);
+        if (finger >= 0)
+        {
+            // Dragging up looks up: a pixel up lowers the pitch by two degrees.
+            var pixels = Math.Clamp(-change / DegreesPerPixel, -MostPixelsPerFrame, MostPixelsPerFrame);
+            var at = _devices.Touches[finger].Position;
+            if (MathF.Abs(at.Y - LookPoint.Y) > 200f)
+            {
+                Release(LookFinger);
+                Hold(LookFinger, LookPoint);
+                Step();
+                at = LookPoint;
+            }
+            Hold(LookFinger, at + new Vector2(0f, pixels));
+        }
+        return change;
     }
 
     private void Hold(int id, Vector2 at)
