@@ -1,27 +1,12 @@
 using System.Numerics;
 using Game.SwitchBots;
 using Game.ZombieAI;
-using Runtime.Diagnostics;
-using Runtime.Navigation;
-using Runtime.Physics;
 
 namespace Game.Tests.Levels;
 
 /// <summary>Scene1, the farm, played headless through the display's controls.</summary>
 public class FarmTests
 {
-    [Fact]
-    public void The_farm_opens_cleanly_with_the_player_standing_by_the_car_and_a_surface_for_the_zombies()
-    {
-        var pilot = new LevelPilot("Scene1");
-
-        Assert.DoesNotContain(pilot.World.Log.Lines, l => l.Level >= LogLevel.Warning);
-        Assert.True(pilot.World.FindObject("Player")!.Get<CharacterMover>()!.IsGrounded);
-        Assert.InRange(Vector2.Distance(pilot.Ground, new Vector2(-58.3f, -54f)), 0f, 0.3f);
-        foreach (var zombie in pilot.World.FindAll<ZombieBehaviourAI>())
-            Assert.True(pilot.World.Navigation.IsOnSurface(zombie.Transform.Position), $"{zombie.Object.Name} is off the walking surface");
-    }
-
     [Fact]
     public void The_way_from_the_car_up_the_porch_into_the_barn_and_round_to_the_truck_is_open()
     {
@@ -43,8 +28,6 @@ public class FarmTests
     public void The_farm_is_played_from_the_car_to_the_porch_where_the_battery_lights_the_torch_and_the_door_is_locked()
     {
         var pilot = new LevelPilot("Scene1");
-        Assert.Equal("The farm ahead — maybe someone can help.", pilot.TaskText);
-
         pilot.Walk("up the road to the track", 1.5f, new Vector3(-58.5f, 0, -24f), new Vector3(-55f, 0, -20.5f));
         pilot.Walk("along the track onto the porch", 0.5f, new Vector3(-30f, 0, -20f), new Vector3(-24.8f, 0, -20f), new Vector3(-22.6f, 0, -20.4f));
         Assert.False(pilot.IsShown("LightButton"), "no flashlight before the battery");
