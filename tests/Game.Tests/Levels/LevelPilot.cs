@@ -8,6 +8,7 @@ using Runtime.Input;
 using Runtime.Interface;
 using Runtime.Maths;
 using Runtime.Objects;
+using Runtime.Physics;
 using Runtime.Rendering;
 using Runtime.Scenes;
 
@@ -128,7 +129,7 @@ internal sealed class LevelPilot
 
     /// <summary>
     /// Turns the body and tilts the eyes with look-field drags until the main camera points at
-    /// <paramref name="target"/> within a degree each way.
+    /// <paramref name="target"/> within 0.4 degrees each way.
     /// </summary>
     public void AimAt(string step, Vector3 target)
     {
@@ -136,7 +137,7 @@ internal sealed class LevelPilot
         {
             var turn = TurnTowards(target);
             var tilt = TiltTowards(target);
-            if (MathF.Abs(turn) < 1f && MathF.Abs(tilt) < 1f)
+            if (MathF.Abs(turn) < 0.4f && MathF.Abs(tilt) < 0.4f)
             {
                 Release(LookFinger);
                 Step();
@@ -236,6 +237,18 @@ internal sealed class LevelPilot
             .OrderBy(o => Vector3.Distance(o.Transform.Position, Player.Position)).FirstOrDefault();
         var nearest = enemies is null ? "no enemy" : $"nearest enemy {enemies.Name} at {Vector3.Distance(enemies.Transform.Position, Player.Position):0.0} m";
         return $"hit points {hp}, controller {(moving == true ? "on" : "off")}, {nearest}";
+    }
+
+    /// <summary>Handles the scene object at <paramref name="path"/> ("Barn Axe", "Farmhouse Door/Hinge/Block"), aiming at the middle of its collider.</summary>
+    public void Handle(string step, string path) => Handle(step, Middle(path));
+
+    /// <summary>The world middle of the collider of the object at a scene path (its position when it has none).</summary>
+    public Vector3 Middle(string path)
+    {
+        var slash = path.IndexOf('/');
+        var root = World.FindObject(slash < 0 ? path : path[..slash]) ?? throw new InvalidOperationException($"No object '{path}'.");
+        var found = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException($"No object '{path}'.");
+        return found.Object.Get<Collider>() is { } collider ? found.TransformPoint(collider.Center) : found.Position;
     }
 
     /// <summary>Whether the display's element of that name is shown.</summary>

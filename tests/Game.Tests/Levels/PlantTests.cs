@@ -17,7 +17,7 @@ public class PlantTests
 
         pilot.Walk("up the yard to the workshop door", 0.5f, new Vector3(-3f, 0, -30f), new Vector3(-4f, 0, 0f), new Vector3(-7f, 0, 0.2f));
         Assert.False(pilot.IsShown("MaskButton"));
-        pilot.Handle("the gas mask on the crate", new Vector3(-7f, 0.97f, 2f));
+        pilot.Handle("the gas mask on the crate", "Gas Mask");
         Assert.True(pilot.IsShown("MaskButton"), "taking the mask shows its button");
         if (wearIt)
         {
