@@ -45,7 +45,7 @@ public class FarmTests
     }
 
     [Fact]
-    public void The_farm_is_played_on_from_the_porch_past_the_patrols_to_the_barn_where_the_axe_and_the_key_are_taken()
+    public void The_farm_is_played_from_the_car_past_the_yard_walker_into_the_barn_where_the_axe_fights_off_its_zombies_and_the_key_is_taken()
     {
         var pilot = new LevelPilot("Scene1");
         pilot.Walk("up the road and the track to the house yard", 1f, new Vector3(-58.5f, 0, -24f), new Vector3(-55f, 0, -20.5f), new Vector3(-27f, 0, -20f));

@@ -221,11 +221,16 @@ internal sealed class LevelPilot
         }
     }
 
-    private Game.ZombieAI.NPCHealth? NearestLivingZombie(float reach) =>
-        World.FindAll<Game.ZombieAI.NPCHealth>()
-            .Where(h => h.Health > 0 && Vector3.Distance(h.Transform.Position, Player.Position) < reach)
-            .OrderBy(h => Vector3.Distance(h.Transform.Position, Player.Position))
+    /// <summary>The nearest living zombie within reach: a behaviour zombie with health, or an awake switch bot with hit points.</summary>
+    private SceneObject? NearestLivingZombie(float reach)
+    {
+        var zombies = World.FindAll<Game.ZombieAI.NPCHealth>().Where(h => h.Health > 0).Select(h => h.Object);
+        var bots = World.FindAll<ZombHP>().Where(h => h.hp > 0 && h.bot is { } bot && bot.state != BotOnSwitch.State.Sleep && !bot.IsDead()).Select(h => h.Object);
+        return zombies.Concat(bots)
+            .Where(o => Vector3.Distance(o.Transform.Position, Player.Position) < reach)
+            .OrderBy(o => Vector3.Distance(o.Transform.Position, Player.Position))
             .FirstOrDefault();
+    }
 
     /// <summary>The player's state and the nearest enemy, for a failure message.</summary>
     public string Situation()
