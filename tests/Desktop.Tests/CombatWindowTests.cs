@@ -14,7 +14,7 @@ public sealed partial class CombatWindowTests
     public void The_captured_mouse_shoots_the_range_zombie_dead_and_the_picture_shows_the_pistol_the_blood_and_the_marker()
     {
         using var screen = new VirtualScreen();
-        using var game = new PlayedGame(screen.Display, "Sandbox", new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "-21, 0.95, 3, 0" });
+        using var game = new PlayedGame(screen.Display, "Sandbox", environment: new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "-21, 0.95, 3, 0" });
         game.WaitFor(l => Combat(l) is not null, "the combat trace");
         using var mouse = new SyntheticMouse(screen.Display);
         using var keys = new SyntheticKeyboard(screen.Display);

@@ -75,9 +75,9 @@ public sealed partial class Inventory
     }
 
     /// <summary>
-    /// Called by a zombie's bite: hides the heads-up panel, lowers the axe or the gun in hand with
-    /// the animator trigger "IsAttacked", and stops the player's movement and look. Child 1 of the
-    /// holder may carry the gun itself or hold both guns, as the game's holder does.
+    /// Called by a zombie's bite: hides the heads-up panel, lowers the weapon in hand with the animator
+    /// trigger "IsAttacked" (the axe under child 0 of "Weapons", a gun on child 1 or, where child 1
+    /// holds the guns, the active one under it), and stops the player's movement and look.
     /// </summary>
     public void ZombieStartEating()
     {

@@ -15,8 +15,8 @@ public sealed class MessageDispatcher
     private const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     // Shared across worlds: it only caches immutable reflection data. Each method keeps its parameter's
-    // type (null for none), since asking reflection for the parameters makes a new array every time.
-    private static readonly ConcurrentDictionary<(Type, string), Candidate[]> Methods = new();
+    // type (null for none), since asking reflection for the parameters copies an array on every call.
+    private static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, Type? Parameter)[]> Methods = new();
 
     private readonly World _world;
     private readonly object?[] _oneArgument = new object?[1];
@@ -39,9 +39,8 @@ public sealed class MessageDispatcher
     /// </summary>
     public bool Invoke(Component component, string methodName, object? argument, bool hasArgument)
     {
-        if (Select(component.GetType(), methodName, argument, hasArgument) is not { } chosen)
+        if (Select(component.GetType(), methodName, argument, hasArgument) is not var (method, parameter))
             return false;
-        var (method, parameter) = chosen;
         object? result;
         try
         {
@@ -65,8 +64,8 @@ public sealed class MessageDispatcher
     /// <summary>Calls a parameterless method by name and returns it as a routine body, or null when it is not one.</summary>
     internal IEnumerator? InvokeForRoutine(Behaviour behaviour, string methodName)
     {
-        var chosen = Select(behaviour.GetType(), methodName, null, hasArgument: false);
-        if (chosen is not ({ } method, null) || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        if (Select(behaviour.GetType(), methodName, null, hasArgument: false) is not var (method, parameter)
+            || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType) || parameter is not null)
         {
             _world.Log.Error($"{behaviour} has no routine named {methodName}.");
             return null;
@@ -106,37 +105,39 @@ public sealed class MessageDispatcher
 
     private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
 
-    private static Candidate? Select(Type type, string methodName, object? argument, bool hasArgument)
+    private static (MethodInfo Method, Type? Parameter)? Select(Type type, string methodName, object? argument, bool hasArgument)
     {
         var candidates = Find(type, methodName);
-        Candidate? none = null, one = null;
-        foreach (var candidate in candidates)
+        (MethodInfo, Type?)? none = null, one = null;
+        foreach (var (method, parameter) in candidates)
         {
-            if (candidate.Parameter is null)
-                none ??= candidate;
-            else if (one is null || (argument is not null && candidate.Parameter.IsInstanceOfType(argument)))
-                one = candidate;
+            if (parameter is null)
+                none ??= (method, parameter);
+            else if (one is null || (argument is not null && parameter.IsInstanceOfType(argument)))
+                one = (method, parameter);
         }
         return hasArgument ? one ?? none : none ?? one;
     }
 
-    private static Candidate[] Find(Type type, string methodName) =>
+    private static (MethodInfo Method, Type? Parameter)[] Find(Type type, string methodName) =>
         Methods.GetOrAdd((type, methodName), static key =>
         {
             var (owner, name) = key;
-            var found = new List<MethodInfo>();
+            var found = new List<(MethodInfo Method, Type? Parameter)>();
             for (var t = owner; t is not null && t != typeof(Component); t = t.BaseType)
             {
                 foreach (var method in t.GetMethods(AnyInstance | BindingFlags.DeclaredOnly))
                 {
-                    if (method.Name == name && method.GetParameters().Length <= 1 && !method.IsGenericMethodDefinition
-                        && !found.Any(f => f.GetBaseDefinition() == method.GetBaseDefinition()))
-                        found.Add(method);
+                    // The runtime's own hidden plumbing (a navigation agent's Step) never answers a
+                    // message, so a footstep event named "Step" reaches only the game's components.
+                    if (!method.IsPublic && method.DeclaringType?.Assembly == typeof(MessageDispatcher).Assembly)
+                        continue;
+                    var parameters = method.GetParameters();
+                    if (method.Name == name && parameters.Length <= 1 && !method.IsGenericMethodDefinition
+                        && !found.Any(f => f.Method.GetBaseDefinition() == method.GetBaseDefinition()))
+                        found.Add((method, parameters.Length == 0 ? null : parameters[0].ParameterType));
                 }
             }
-            return [.. found.Select(m => new Candidate(m, m.GetParameters() is [var only] ? only.ParameterType : null))];
+            return found.ToArray();
         });
-
-    /// <summary>A method callable by message and the type of its one parameter, or null when it takes none.</summary>
-    private readonly record struct Candidate(MethodInfo Method, Type? Parameter);
 }

@@ -34,6 +34,7 @@ internal sealed class SandboxRange
         Assert.Null(World.Scenes.LastError);
         Player.Position = FiringLine;
         Run(0.3f);
+        // The bag holds the three weapons from the start; its key 2 puts the pistol in hand.
         Press(Key.Digit2);
         Run(0.5f);
     }
