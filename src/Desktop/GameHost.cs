@@ -17,12 +17,14 @@ using Runtime.Interface;
 using Runtime.Preferences;
 using Runtime.Rendering;
 using Runtime.Scenes;
+using Runtime.Services;
 
 namespace Desktop;
 
 /// <summary>
 /// The desktop game: one world in a resizable Raylib window (1280×720 at first, F11 toggles
-/// fullscreen), run frame by frame at the display's rate. Each frame feeds the devices to the world,
+/// full screen, kept with the player's other options in the desktop settings file), run frame by
+/// frame at the display's rate. Each frame feeds the devices to the world,
 /// runs it, draws its 3-D view and its interface, and presents; sound goes to the device when there
 /// is one. F3 shows the frame timings, F12 saves a screenshot beside the log.
 /// </summary>
@@ -35,6 +37,7 @@ public sealed class GameHost : IDisposable
     private readonly FileLogSink _logFile;
     private readonly string _folder;
     private readonly DesktopQuitService _quit = new();
+    private readonly DesktopSettingsFile _playerSettings;
 
     public GameHost(string contentRoot, DeveloperOptions options)
     {
@@ -55,6 +58,8 @@ public sealed class GameHost : IDisposable
         _world.Log.AddSink(_logFile);
         foreach (var warning in log)
             _world.Log.Warning(warning);
+        _playerSettings = new DesktopSettingsFile(Path.Combine(_folder, DesktopSettingsFile.FileName), _world.Log.Warning);
+        _playerSettings.Load(_world.Application.Options);
     }
 
     public int Run()
@@ -95,9 +100,10 @@ public sealed class GameHost : IDisposable
             _world.Log.Warning($"[Desktop] {InterfaceFont.DefaultPath} is missing: the interface uses Raylib's built-in font");
         var interfaceRenderer = new InterfaceRenderer(font, renderer.Textures, renderer);
         var input = new DeviceInput(settings.Look);
-        var ads = new LocalAdvertisingService(_world.Log, settings.Advert.Seconds);
+        var ads = new LocalAdvertisingService(_world.Log, settings.Advert.Seconds, settings.Advert.RewardedPlacement, settings.Advert.RewardSeconds);
         var card = new AdvertCard(ads, settings.Advert, font);
         var overlay = new TimingsOverlay(font) { Visible = _options.Overlay };
+        var playerOptions = new PlayerOptionsKeeper(_playerSettings, _world.Application.Options);
         using var audio = RaylibAudioBackend.TryOpen();
         InstallServices(font, audio, ads);
         var errors = new ErrorScreen(font);
@@ -114,9 +120,10 @@ public sealed class GameHost : IDisposable
         while (!Raylib.WindowShouldClose() && !_quit.Requested && !quitOnError)
         {
             var delta = Raylib.GetFrameTime();
-            var screenshot = HandleHostKeys(overlay);
+            var screenshot = HandleHostKeys(overlay, _world.Application.Options);
             _world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            card.Update(delta);
+            // A frame spent loading is not time the card was seen.
+            card.Update(Math.Min(delta, Runtime.Timing.Time.MaxFrameDelta));
             switch (errors.Update())
             {
                 case ErrorChoice.MainMenu:
@@ -128,6 +135,7 @@ public sealed class GameHost : IDisposable
             }
             _world.Input.Feed(input.Read(_world, delta, card.IsVisible || errors.IsVisible));
             _world.Frame(delta);
+            playerOptions.Update();
 
             var started = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
@@ -219,8 +227,9 @@ public sealed class GameHost : IDisposable
     private void OpenFirstScene(string? fallback = null)
     {
         var view = _options.View;
-        _world.Scenes.SceneLoaded += _ =>
+        _world.Scenes.SceneLoaded += name =>
         {
+            _world.Log.Info($"[Desktop] scene '{name}' is on screen");
             // A developer's chosen spot, in the first scene only.
             view?.Apply(_world);
             view = null;
@@ -235,11 +244,11 @@ public sealed class GameHost : IDisposable
             _world.Scenes.LoadScene(0);
     }
 
-    /// <summary>F11 fullscreen, F3 overlay; true when F12 asks for a screenshot.</summary>
-    private static bool HandleHostKeys(TimingsOverlay overlay)
+    /// <summary>F11 full screen (the player's option), F3 overlay; true when F12 asks for a screenshot.</summary>
+    private static bool HandleHostKeys(TimingsOverlay overlay, PlayerOptions options)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            Raylib.ToggleBorderlessWindowed();
+            options.FullScreen = !options.FullScreen;
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
             overlay.Visible = !overlay.Visible;
         return Raylib.IsKeyPressed(KeyboardKey.F12);

@@ -10,8 +10,8 @@ namespace Game.SwitchBots;
 /// <see cref="targetMask"/>). Every 0.5 s it looks for one within its designer range and sight cone,
 /// in clear view and nearer than its current target; one it finds becomes its target, so the whole
 /// state machine hunts the chicken instead. When the hunted chicken's collider goes off (the chicken is
-/// gone) the bot turns back to the player and resumes its route. It feeds on a chicken it stands at and
-/// bites only the player.
+/// gone) the bot turns back to the player and resumes its route, looking for the player afresh. It feeds
+/// on a chicken it stands at and bites only the player.
 /// </summary>
 public sealed class BotOnSwitchWithChicken : BotOnSwitch
 {
@@ -39,6 +39,8 @@ public sealed class BotOnSwitchWithChicken : BotOnSwitch
             return;
         state = State.Patrol;
         target = curtarget;
+        // The sight latch was the chicken's: the player is looked for afresh.
+        i = 0;
     }
 
     protected override bool BitesTarget => target == curtarget;

@@ -8,12 +8,15 @@ namespace Game.SwitchBots;
 
 /// <summary>
 /// A switch bot's bite. The first bite in the scene starts the kill sequence: one of three attack
-/// animations, the eat camera rig (whose own animation carries the sequence to the player's death) and
-/// the bite sound; after it no bite starts another until some <see cref="ZombTrigger"/> starts again.
+/// animations, the inventory's reaction (heads-up panel hidden, weapon lowered, controls stopped), the
+/// eat camera rig (whose own animation carries the sequence to the player's death) and the bite sound; after it no bite starts another until some <see cref="ZombTrigger"/> starts again.
 /// A bot that bites a player already dead plays its eating animation instead.
 /// </summary>
 public sealed partial class ZombTrigger : Behaviour
 {
+    /// <summary>The bag: the scene's <see cref="Game.Inventory.Inventory"/>, found when the component starts.</summary>
+    public Inventory.Inventory? inventory;
+
     // Formed once from "Attack{0}" with 1, 2 and 3; the bite picks one.
     private static readonly string[] AttackTriggers = [.. Enumerable.Range(1, 3).Select(n => string.Format(System.Globalization.CultureInfo.InvariantCulture, "Attack{0}", n))];
 
@@ -44,6 +47,7 @@ public sealed partial class ZombTrigger : Behaviour
 
     protected override void OnStart()
     {
+        inventory = World.FindFirst<Inventory.Inventory>();
         aud = Get<AudioSource>();
         anim = Get<Animator>();
         canAttack = true;
@@ -54,7 +58,8 @@ public sealed partial class ZombTrigger : Behaviour
     /// The bite, called by the bot every physics step it stands within attack distance of the player;
     /// <paramref name="other"/> (the target's collider) is not used. Does nothing once the sequence has
     /// started; on a dead player sets "eat"; otherwise starts the sequence: "Attack1".."Attack3" at random,
-    /// the eat camera, the bite sound once, and no further sequence for the scene.
+    /// the inventory's <see cref="Inventory.Inventory.ZombieStartEating"/>, the eat camera, the bite sound
+    /// once, and no further sequence for the scene.
     /// </summary>
     public void Eat(Collider? other)
     {
@@ -66,6 +71,7 @@ public sealed partial class ZombTrigger : Behaviour
             return;
         }
         anim?.SetTrigger(AttackTriggers[World.Random.Range(1, 4) - 1]);
+        inventory?.ZombieStartEating();
         eatCam?.SetActive(true);
         aud?.PlayOneShot(clip);
         canAttack = false;

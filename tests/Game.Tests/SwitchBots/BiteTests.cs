@@ -29,12 +29,30 @@ public class BiteTests
 
     private static bool EatCamOn(BotOnSwitch bot) => bot.zTrigger!.eatCam!.ActiveSelf;
 
+    /// <summary>The bag on an interface root whose second child is the heads-up panel, as in a level.</summary>
+    private Runtime.Objects.SceneObject HeadsUpPanel()
+    {
+        var root = _arena.World.CreateObject("Interface");
+        root.SetActive(false);
+        root.AddComponent<Game.Inventory.Inventory>();
+        _arena.World.CreateObject("Backdrop", root.Transform);
+        var panel = _arena.World.CreateObject("PlayerPanel", root.Transform);
+        _arena.World.CreateObject("BagPanel", root.Transform);
+        root.SetActive(true);
+        return panel;
+    }
+
     [Fact]
     public void Of_two_bots_biting_in_the_same_step_only_the_first_starts_the_kill_sequence()
     {
+        var panel = HeadsUpPanel();
+        _arena.Zombies.Controller.Enabled = true;
         var (left, right) = TwoAtThePlayer();
 
         _arena.Step();
+
+        Assert.False(panel.ActiveSelf);
+        Assert.False(_arena.Zombies.Controller.Enabled);
 
         Assert.True(Attacked(left));
         Assert.True(EatCamOn(left));

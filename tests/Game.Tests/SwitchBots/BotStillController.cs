@@ -1,4 +1,4 @@
-using Runtime.Tests.Content;
+using Game.Tests.Common;
 
 namespace Game.Tests.SwitchBots;
 
@@ -24,6 +24,5 @@ internal static class BotStillController
               Still:
         """;
 
-    // Kept for the test run, like the zombie's still controller: every arena of the run reads it.
-    public static string Root { get; } = new ContentFolder().With(Path, Text).Root;
+    public static string Root { get; } = TemporaryContent.Write("bot-still", Path, Text);
 }

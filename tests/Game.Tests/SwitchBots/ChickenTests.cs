@@ -54,6 +54,7 @@ public class ChickenTests
 
         Assert.Same(_arena.Player, bot.target);
         Assert.Equal(State.Patrol, bot.state);
+        Assert.Equal(0, bot.i);
     }
 
     [Fact]
