@@ -96,6 +96,25 @@ public class LookDragTests
     }
 
     [Fact]
+    public void A_panel_opened_over_the_field_lets_the_mouse_go_and_keeps_the_stick_from_the_view_until_it_closes()
+    {
+        var veil = _scene.Veil();
+        _scene.Click(new Vector2(300f, 500f));
+
+        veil.SetActive(true);
+        Assert.Equal(LookChange.Released, _scene.Frame(new Vector2(300f, 500f), motion: new Vector2(40f, 0f)));
+        Assert.False(_scene.Look.IsCaptured);
+        Assert.False(_scene.Probe.Pressed);
+        _scene.Frame(new Vector2(300f, 500f), stick: new Vector2(1f, 0f));
+        Assert.False(_scene.Look.IsDragging);
+        Assert.Equal(LookChange.None, _scene.Click(new Vector2(300f, 500f)));
+
+        veil.SetActive(false);
+        _scene.Frame(new Vector2(300f, 500f), stick: new Vector2(1f, 0f));
+        Assert.True(_scene.Look.IsDragging);
+    }
+
+    [Fact]
     public void A_frozen_game_lets_go_of_the_mouse_and_captures_nothing_until_it_runs_again()
     {
         _scene.Click(new Vector2(300f, 500f));
