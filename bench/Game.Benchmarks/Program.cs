@@ -5,7 +5,12 @@ using Game.Benchmarks;
 //   BenchmarkDotNet figures:       dotnet run -c Release --project bench/Game.Benchmarks -- --filter '*Zombie*'
 //   where a frame's time goes:     dotnet run -c Release --project bench/Game.Benchmarks -- phases
 //   (the zombie yards, and 30 zombies with 30 switch bots; --filter '*MixedYard*' for the latter's figures)
+//   scene load, cold and warm:     dotnet run -c Release --project bench/Game.Benchmarks -- load [Scene]
 if (args is ["phases"])
     return PhaseReport.Run(Console.Out);
+if (args is ["load", ..])
+    return SceneLoadReport.Run(args[1..], Console.Out);
+if (args is ["load-once", _, _, ..])
+    return SceneLoadReport.RunOnce(args[1..], Console.Out);
 BenchmarkSwitcher.FromAssembly(typeof(ZombieFrameBenchmark).Assembly).Run(args);
 return 0;

@@ -17,12 +17,14 @@ using Runtime.Interface;
 using Runtime.Preferences;
 using Runtime.Rendering;
 using Runtime.Scenes;
+using Runtime.Services;
 
 namespace Desktop;
 
 /// <summary>
 /// The desktop game: one world in a resizable Raylib window (1280×720 at first, F11 toggles
-/// fullscreen), run frame by frame at the display's rate. Each frame feeds the devices to the world,
+/// full screen, kept with the player's other options in the desktop settings file), run frame by
+/// frame at the display's rate. Each frame feeds the devices to the world,
 /// runs it, draws its 3-D view and its interface, and presents; sound goes to the device when there
 /// is one. F3 shows the frame timings, F12 saves a screenshot beside the log.
 /// </summary>
@@ -35,6 +37,7 @@ public sealed class GameHost : IDisposable
     private readonly FileLogSink _logFile;
     private readonly string _folder;
     private readonly DesktopQuitService _quit = new();
+    private readonly DesktopSettingsFile _playerSettings;
 
     public GameHost(string contentRoot, DeveloperOptions options)
     {
@@ -43,12 +46,20 @@ public sealed class GameHost : IDisposable
         _folder = Path.GetDirectoryName(preferencesPath)!;
         var log = new List<string>();
         var preferences = new FilePreferenceStore(preferencesPath, log.Add);
-        _world = new World(new WorldOptions { ContentRoot = contentRoot, Preferences = preferences, Seed = Environment.TickCount });
+        _world = new World(new WorldOptions
+        {
+            ContentRoot = contentRoot,
+            Preferences = preferences,
+            GeneratedCacheFolder = GeneratedCache.DefaultPath(GameFolder),
+            Seed = Environment.TickCount,
+        });
         _world.Log.AddSink(new ConsoleLogSink());
         _logFile = new FileLogSink(KeepPreviousLog(Path.Combine(_folder, "log.txt")));
         _world.Log.AddSink(_logFile);
         foreach (var warning in log)
             _world.Log.Warning(warning);
+        _playerSettings = new DesktopSettingsFile(Path.Combine(_folder, DesktopSettingsFile.FileName), _world.Log.Warning);
+        _playerSettings.Load(_world.Application.Options);
     }
 
     public int Run()
@@ -89,9 +100,10 @@ public sealed class GameHost : IDisposable
             _world.Log.Warning($"[Desktop] {InterfaceFont.DefaultPath} is missing: the interface uses Raylib's built-in font");
         var interfaceRenderer = new InterfaceRenderer(font, renderer.Textures, renderer);
         var input = new DeviceInput(settings.Look);
-        var ads = new LocalAdvertisingService(_world.Log, settings.Advert.Seconds);
+        var ads = new LocalAdvertisingService(_world.Log, settings.Advert.Seconds, settings.Advert.RewardedPlacement, settings.Advert.RewardSeconds);
         var card = new AdvertCard(ads, settings.Advert, font);
         var overlay = new TimingsOverlay(font) { Visible = _options.Overlay };
+        var playerOptions = new PlayerOptionsKeeper(_playerSettings, _world.Application.Options);
         using var audio = RaylibAudioBackend.TryOpen();
         InstallServices(font, audio, ads);
         var errors = new ErrorScreen(font);
@@ -108,7 +120,7 @@ public sealed class GameHost : IDisposable
         while (!Raylib.WindowShouldClose() && !_quit.Requested && !quitOnError)
         {
             var delta = Raylib.GetFrameTime();
-            var screenshot = HandleHostKeys(overlay);
+            var screenshot = HandleHostKeys(overlay, _world.Application.Options);
             _world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             card.Update(delta);
             switch (errors.Update())
@@ -122,6 +134,7 @@ public sealed class GameHost : IDisposable
             }
             _world.Input.Feed(input.Read(_world, delta, card.IsVisible || errors.IsVisible));
             _world.Frame(delta);
+            playerOptions.Update();
 
             var started = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
@@ -229,11 +242,11 @@ public sealed class GameHost : IDisposable
             _world.Scenes.LoadScene(0);
     }
 
-    /// <summary>F11 fullscreen, F3 overlay; true when F12 asks for a screenshot.</summary>
-    private static bool HandleHostKeys(TimingsOverlay overlay)
+    /// <summary>F11 full screen (the player's option), F3 overlay; true when F12 asks for a screenshot.</summary>
+    private static bool HandleHostKeys(TimingsOverlay overlay, PlayerOptions options)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            Raylib.ToggleBorderlessWindowed();
+            options.FullScreen = !options.FullScreen;
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
             overlay.Visible = !overlay.Visible;
         return Raylib.IsKeyPressed(KeyboardKey.F12);

@@ -85,7 +85,9 @@ public sealed partial class World
     {
         system.Attach(this);
         _systemsByType[typeof(T)] = system;
-        var index = _systems.FindIndex(s => s.Order > system.Order);
+        // Equal orders (a game's own systems) fall back to the type name, never to which came first.
+        var index = _systems.FindIndex(s => s.Order > system.Order
+            || (s.Order == system.Order && string.CompareOrdinal(s.GetType().FullName, system.GetType().FullName) > 0));
         _systems.Insert(index < 0 ? _systems.Count : index, system);
         _systemsInOrder = [.. _systems];
         system.OnAttached();

@@ -11,6 +11,9 @@ public sealed record WorldOptions
     /// <summary>Folder holding the game's content files; null for worlds built entirely in code.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>Folder where rendered sounds and painted textures are kept between runs; none when not given (tests).</summary>
+    public string? GeneratedCacheFolder { get; init; }
+
     /// <summary>Where preferences live; an in-memory store when not given.</summary>
     public IPreferenceStore? Preferences { get; init; }
 }

@@ -24,6 +24,15 @@ public sealed class Picture
         return new Picture(texture.Width, texture.Height, texture.Pixels.ToArray());
     }
 
+    /// <summary>The part of the picture at (<paramref name="x"/>, <paramref name="y"/>) from its top-left corner, in window pixels.</summary>
+    public Picture Region(int x, int y, int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var row = 0; row < height; row++)
+            Array.Copy(_rgba, ((y + row) * Width + x) * 4, rgba, row * width * 4, width * 4);
+        return new Picture(width, height, rgba);
+    }
+
     /// <summary>Luminance 0..255 of every pixel (Rec. 709 weights on the stored values).</summary>
     public IEnumerable<double> Luminances()
     {
@@ -64,6 +73,22 @@ public sealed class Picture
                 count++;
         }
         return (double)count / (Width * Height);
+    }
+
+    /// <summary>Share of pixels in the rectangle from (<paramref name="left"/>, <paramref name="top"/>) (pixels, top row 0) that match <paramref name="test"/>.</summary>
+    public double Share(int left, int top, int width, int height, Func<byte, byte, byte, bool> test)
+    {
+        var count = 0;
+        for (var y = top; y < top + height; y++)
+        {
+            for (var x = left; x < left + width; x++)
+            {
+                var i = ((y * Width) + x) * 4;
+                if (test(_rgba[i], _rgba[i + 1], _rgba[i + 2]))
+                    count++;
+            }
+        }
+        return (double)count / (width * height);
     }
 
     public override string ToString() =>

@@ -12,7 +12,7 @@ public class SwitchBotWindowTests
     public void A_walker_s_bite_turns_the_view_to_its_eat_camera_over_a_red_flash()
     {
         // Right in front of the Walker at its first waypoint: it sees the player at once and bites.
-        var run = GameRun.Start("Sandbox", frames: 50, new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "-6.9, 0.95, 24.5, -90" });
+        var run = GameRun.Start("Sandbox", frames: 50, new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "-8.9, 0.95, 23.5, -90" });
         var picture = run.AssertCleanWithPicture();
 
         Assert.Contains("расстояние удара", run.Output);
@@ -26,8 +26,8 @@ public class SwitchBotWindowTests
     [WindowFact]
     public void The_chicken_hunter_feeds_among_the_hens_in_the_dark()
     {
-        // East of the field, out of the Walker's range and behind the hunter's cone.
-        var run = GameRun.Start("Sandbox", frames: 40, new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "12.5, 0.95, 22, -40, 12" });
+        // Behind the hunter's cone and still out of the Walker's sight, a few metres from the pen.
+        var run = GameRun.Start("Sandbox", frames: 45, new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "5, 0.95, 24.5, -42, 8" });
         var picture = run.AssertCleanWithPicture();
 
         Assert.Contains("расстояние удара", run.Output);

@@ -1,3 +1,11 @@
+using Runtime.Animation;
+using Runtime.Audio;
+using Runtime.Input;
+using Runtime.Interface;
+using Runtime.Navigation;
+using Runtime.Physics;
+using Runtime.Rendering;
+using Runtime.Scenes;
 using Runtime.Objects;
 using Runtime.Systems;
 
@@ -23,6 +31,30 @@ public class FrameOrderTests
         Assert.Equal(
             ["input", "scene", "b.Physics", "physics", "interface", "b.Frame", "routine", "animate", "b.Late", "end"],
             calls);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_systems_run_in_their_written_order_whichever_is_used_first(bool reversed)
+    {
+        var world = new World();
+        Action[] uses =
+        [
+            () => _ = world.Audio, () => _ = world.Interface, () => _ = world.Physics, () => _ = world.Scenes,
+            () => _ = world.Navigation, () => _ = world.Animation, () => _ = world.Rendering, () => _ = world.Input,
+            () => world.GetSystem<LateTwin>(), () => world.GetSystem<EarlyTwin>(),
+        ];
+        foreach (var use in reversed ? uses.Reverse() : uses)
+            use();
+
+        // Systems of equal order (the twins, at 0 like physics) go by full type name.
+        Assert.Equal(
+            ["InputSystem", "SceneManager", "PhysicsWorld", "EarlyTwin", "LateTwin", "NavigationSystem", "AnimationSystem", "InterfaceSystem", "AudioSystem", "RenderingSystem"],
+            world.Systems.Select(s => s.GetType().Name));
+        var platform = typeof(World).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(WorldSystem)) && !t.IsAbstract).ToList();
+        Assert.All(platform, t => Assert.Contains(world.Systems, s => s.GetType() == t));
+        Assert.Equal(platform.Count, world.Systems.Where(s => platform.Contains(s.GetType())).Select(s => s.Order).Distinct().Count());
     }
 
     [Fact]
@@ -72,6 +104,10 @@ public class FrameOrderTests
 
         protected internal override void OnFrameEnd() => Calls.Add("end");
     }
+
+    public sealed class EarlyTwin : WorldSystem;
+
+    public sealed class LateTwin : WorldSystem;
 
     public sealed class RoutineOwner : Behaviour
     {

@@ -25,6 +25,7 @@ public static class NavigationBenchmark
 
         var surface = Bake(level);
         Queries(level, surface);
+        PathLengths(level, surface);
         RoofQueries(level, surface);
         AgentFrameCosts(level, surface, chase: false);
         AgentFrameCosts(level, surface, chase: true);
@@ -36,15 +37,21 @@ public static class NavigationBenchmark
         var input = level.ToBakeInput();
         var surface = NavSurfaceBuilder.Build(input, level.Settings);
         var times = new Samples(BakeRuns);
+        var processor = new Samples(BakeRuns);
+        using var process = Process.GetCurrentProcess();
         for (var i = 0; i < BakeRuns; i++)
         {
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
             var start = Stopwatch.GetTimestamp();
             surface = NavSurfaceBuilder.Build(input, level.Settings);
             times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            process.Refresh();
+            processor.Add((process.TotalProcessorTime - cpu).TotalMicroseconds);
         }
         Console.WriteLine();
         Console.WriteLine($"bake: {input.TriangleCount} triangles -> {surface.PolygonCount} polygons, {surface.VertexCount} vertices, {surface.IslandCount} islands, {surface.DroppedOutlines} outlines dropped");
-        Console.WriteLine($"bake time: median {times.Percentile(0.5) / 1000:0.0} ms, best {times.Percentile(0) / 1000:0.0} ms ({BakeRuns} runs)");
+        Console.WriteLine($"bake time: median {times.Percentile(0.5) / 1000:0.0} ms, best {times.Percentile(0) / 1000:0.0} ms ({BakeRuns} runs); processor time median {processor.Percentile(0.5) / 1000:0.0} ms");
         return surface;
     }
 
@@ -91,6 +98,35 @@ public static class NavigationBenchmark
         Console.WriteLine($"queries: {complete} complete, {partial} partial, {invalid} invalid; summed length {length:0.0} m (straight lines {straight:0.0} m); {corners} corners");
         Console.WriteLine($"query time (nearest x2 + path + corners): {times.Summary()}");
         Console.WriteLine($"allocated during {times.Count} queries: {allocated} bytes");
+    }
+
+    /// <summary>
+    /// How long the paths are against the shortest walks on the same surface (<see cref="ShortestPaths"/>),
+    /// between the same surface points. Goals: the worst path within 10 % of its optimum, the mean within 2 %.
+    /// </summary>
+    private static void PathLengths(BenchLevel level, NavSurface surface)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var optimum = new ShortestPaths(surface);
+        var graphTime = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        var query = new NavQuery(surface);
+        var path = new NavPath();
+        var ratios = new List<(double Ratio, int Query, float Length, float Optimum)>();
+        for (var i = 0; i < level.Queries.Count; i++)
+        {
+            var (from, to) = level.Queries[i];
+            if (!surface.FindNearest(from, out var a) || !surface.FindNearest(to, out var b) || query.CalculatePath(a, b, path) != NavPathStatus.Complete)
+                continue;
+            var best = optimum.Length(a, b);
+            if (float.IsFinite(best) && best > 1e-3f)
+                ratios.Add((path.Length / best, i, path.Length, best));
+        }
+        var worst = ratios.OrderByDescending(r => r.Ratio).ToList();
+        Console.WriteLine();
+        Console.WriteLine($"path lengths against the shortest walks ({optimum.CornerCount} corners, graph in {graphTime:0.0} s; {ratios.Count} paths):");
+        Console.WriteLine($"  mean {ratios.Average(r => r.Ratio):0.0000} (goal at most 1.02), worst {worst[0].Ratio:0.0000} (goal at most 1.10); {ratios.Count(r => r.Ratio > 1.01)} paths over 1 % longer, {ratios.Count(r => r.Ratio > 1.05)} over 5 %");
+        foreach (var r in worst.Take(5))
+            Console.WriteLine($"  query {r.Query}: {r.Length:0.00} m against {r.Optimum:0.00} m ({r.Ratio:0.000})");
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Runtime;
@@ -15,9 +14,6 @@ namespace Desktop.Input;
 /// </summary>
 internal sealed class DeviceInput(LookSettings settings)
 {
-    /// <summary>The player's preference key for mouse look sensitivity (drag pixels per mouse pixel), read when the mouse is captured.</summary>
-    public const string SensitivityPreference = "MouseSensitivity";
-
     private readonly InputFrame _frame = new();
     private readonly LookDrag _look = new(settings);
     private bool _wasFocused = true;
@@ -48,17 +44,19 @@ internal sealed class DeviceInput(LookSettings settings)
         ReadTouches(frame, mouse, height);
         var rightStick = ReadGamepad(frame);
 
+        var options = world.Application.Options;
+        // Inverted look turns an upward move of the mouse or the stick into a look down.
+        var vertical = options.InvertLook ? 1f : -1f;
         var motion = Raylib.GetMouseDelta();
         var devices = new LookDevices(
             focused,
             Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left),
             Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left),
             Raylib.IsKeyPressed(KeyboardKey.Escape),
-            Raylib.IsKeyDown(KeyboardKey.Escape),
-            new Vector2(motion.X, -motion.Y),
-            rightStick,
+            new Vector2(motion.X, vertical * motion.Y),
+            rightStick with { Y = -vertical * rightStick.Y },
             delta);
-        switch (_look.Update(frame, world, devices, Sensitivity(world)))
+        switch (_look.Update(frame, world, devices, settings.MouseSensitivity * options.MouseSensitivity))
         {
             case LookChange.Captured:
                 Raylib.DisableCursor();
@@ -69,26 +67,6 @@ internal sealed class DeviceInput(LookSettings settings)
         }
         frame.PointerLocked = _look.IsCaptured;
         return frame;
-    }
-
-    /// <summary>The sensitivities a player can mean: slower than a twentieth turns nothing, faster than 20 spins the view.</summary>
-    public const float MinSensitivity = 0.05f, MaxSensitivity = 20f;
-
-    private string? _refusedSensitivity;
-
-    private float Sensitivity(World world)
-    {
-        var stored = world.Preferences.GetString(SensitivityPreference);
-        if (stored.Length == 0)
-            return settings.MouseSensitivity;
-        if (float.TryParse(stored, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value is >= MinSensitivity and <= MaxSensitivity)
-            return value;
-        if (_refusedSensitivity != stored)
-        {
-            _refusedSensitivity = stored;
-            world.Log.Warning($"[Desktop] The preference \"{SensitivityPreference}\" is '{stored}', not a sensitivity from {MinSensitivity} to {MaxSensitivity}: the default {settings.MouseSensitivity} is used.");
-        }
-        return settings.MouseSensitivity;
     }
 
     // GLFW has no touch input of its own: on the desktop Raylib reports the mouse as a touch point at

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Desktop.Interface;
 using Desktop.Settings;
@@ -16,6 +17,8 @@ internal sealed class AdvertCard(LocalAdvertisingService service, AdvertCardSett
     private static readonly Color Pale = new(214, 218, 226, 255);
     private static readonly Color Dim = new(120, 128, 140, 255);
     private static readonly Color Ember = new(224, 150, 72, 255);
+
+    private const string RewardLine = "Your reward in ";
 
     public bool IsVisible => service.Showing is not null;
 
@@ -47,6 +50,17 @@ internal sealed class AdvertCard(LocalAdvertisingService service, AdvertCardSett
         var textSize = 28f * unit;
         var text = settings.Text.AsSpan();
         font.Draw(text, (width - font.Width(text, textSize)) * 0.5f, height * 0.36f + titleSize * 1.4f, textSize, Dim);
+
+        if (service.IsRewarded)
+        {
+            // The rewarded card counts whole seconds down to its reward.
+            var count = Math.Max(1, (int)MathF.Ceiling(service.Seconds - service.Elapsed));
+            Span<char> buffer = stackalloc char[32];
+            RewardLine.CopyTo(buffer);
+            count.TryFormat(buffer[RewardLine.Length..], out var digits, provider: CultureInfo.InvariantCulture);
+            var line = buffer[..(RewardLine.Length + digits)];
+            font.Draw(line, (width - font.Width(line, textSize)) * 0.5f, height * 0.66f, textSize, Ember);
+        }
 
         var left = 1f - Math.Clamp(service.Elapsed / service.Seconds, 0f, 1f);
         var bar = new Rectangle(width * 0.3f, height * 0.8f, width * 0.4f, MathF.Max(2f, 4f * unit));

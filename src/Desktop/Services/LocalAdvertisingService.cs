@@ -5,12 +5,13 @@ namespace Desktop.Services;
 
 /// <summary>
 /// The desktop's advertising: no network and no outside adverts, only the game's own full-screen card
-/// (<see cref="AdvertCard"/>), shown for <see cref="Seconds"/> with a close button. Letting it run
-/// out reports Completed, closing it early Skipped; showing before initialisation or while a card is
-/// already up reports Failed at once. Outcomes arrive on the main thread, from <see cref="Advance"/>
+/// (<see cref="AdvertCard"/>), shown for <see cref="Seconds"/> with a close button; the rewarded
+/// placement's card counts down <c>rewardSeconds</c> instead and then grants the reward (Completed,
+/// logged as "reward granted"). Letting a card run out reports Completed, closing it early Skipped
+/// (no reward); showing before initialisation or while a card is already up reports Failed at once. Outcomes arrive on the main thread, from <see cref="Advance"/>
 /// or <see cref="Close"/>, and are logged.
 /// </summary>
-internal sealed class LocalAdvertisingService(DebugLog log, float seconds) : IAdvertisingService
+internal sealed class LocalAdvertisingService(DebugLog log, float seconds, string rewardedPlacement = "Rewarded_Android", float rewardSeconds = 3f) : IAdvertisingService
 {
     private Action<AdShowResult>? _finished;
 
@@ -21,8 +22,11 @@ internal sealed class LocalAdvertisingService(DebugLog log, float seconds) : IAd
     /// <summary>The placement on screen now, or null.</summary>
     public string? Showing { get; private set; }
 
-    /// <summary>Seconds a card stays up.</summary>
-    public float Seconds => seconds;
+    /// <summary>Seconds the card on screen stays up: the reward countdown for the rewarded placement.</summary>
+    public float Seconds => IsRewarded ? rewardSeconds : seconds;
+
+    /// <summary>The card on screen grants a reward when it runs out.</summary>
+    public bool IsRewarded => Showing == rewardedPlacement;
 
     /// <summary>Seconds the card on screen has been up.</summary>
     public float Elapsed { get; private set; }
@@ -54,7 +58,7 @@ internal sealed class LocalAdvertisingService(DebugLog log, float seconds) : IAd
         if (Showing is null)
             return;
         Elapsed += delta;
-        if (Elapsed >= seconds)
+        if (Elapsed >= Seconds)
             Finish(AdShowResult.Completed);
     }
 
@@ -68,10 +72,11 @@ internal sealed class LocalAdvertisingService(DebugLog log, float seconds) : IAd
     private void Finish(AdShowResult result)
     {
         var placement = Showing;
+        var rewarded = IsRewarded && result == AdShowResult.Completed;
         var finished = _finished;
         Showing = null;
         _finished = null;
-        log.Info($"[Desktop] advert {placement}: {result}");
+        log.Info($"[Desktop] advert {placement}: {result}{(rewarded ? ", reward granted" : "")}");
         finished?.Invoke(result);
     }
 }

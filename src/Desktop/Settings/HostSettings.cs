@@ -10,5 +10,5 @@ internal sealed class HostSettings : Asset
 
     public LookSettings Look { get; init; } = new(0.1f, 90f, 0.2f);
 
-    public AdvertCardSettings Advert { get; init; } = new(5f, "NIGHT HOLLOW", "");
+    public AdvertCardSettings Advert { get; init; } = new(5f, "NIGHT HOLLOW", "", "Rewarded_Android", 3f);
 }

@@ -6,7 +6,7 @@ namespace Desktop.Settings;
 
 /// <summary>
 /// Reads <c>desktop.host.yaml</c>: <c>look</c> (<c>mouse-sensitivity</c>, <c>stick-speed</c>,
-/// <c>stick-dead-zone</c>) and <c>advert</c> (<c>seconds</c>, <c>title</c>, <c>text</c>). Unknown keys and
+/// <c>stick-dead-zone</c>) and <c>advert</c> (<c>seconds</c>, <c>title</c>, <c>text</c>, <c>rewarded-placement</c>, <c>reward-seconds</c>). Unknown keys and
 /// values out of range are content errors with their line.
 /// </summary>
 internal sealed class HostSettingsLoader : IAssetLoader
@@ -39,7 +39,9 @@ internal sealed class HostSettingsLoader : IAssetLoader
             advert = new AdvertCardSettings(
                 r.Float("seconds", advert.Seconds, 0.5f, 60f),
                 r.Node("title") is { } title ? YamlValues.String(context, title) : advert.Title,
-                r.Node("text") is { } text ? YamlValues.String(context, text) : advert.Text);
+                r.Node("text") is { } text ? YamlValues.String(context, text) : advert.Text,
+                r.Node("rewarded-placement") is { } rewarded ? YamlValues.String(context, rewarded) : advert.RewardedPlacement,
+                r.Float("reward-seconds", advert.RewardSeconds, 0.5f, 60f));
             r.Finish();
         }
         return new HostSettings { Look = look, Advert = advert };

@@ -31,10 +31,10 @@ public sealed class Weapon : Behaviour
     /// <summary>The fire button's "magazine/reserve" readout: the first text under <see cref="shootButton"/>, taken at start.</summary>
     public TextLabel? ammoText;
 
-    /// <summary>The reserve pistol count; keeps its designer text until the count first changes.</summary>
+    /// <summary>The reserve pistol count, drawn at start and on every change.</summary>
     public TextLabel? pistolText;
 
-    /// <summary>The reserve rifle count; keeps its designer text until the count first changes.</summary>
+    /// <summary>The reserve rifle count, drawn at start and on every change.</summary>
     public TextLabel? rifleText;
 
     /// <summary>The fire button (a button with a text child), shared by the guns; hidden at start.</summary>
@@ -50,6 +50,9 @@ public sealed class Weapon : Behaviour
     {
         ammoText = shootButton?.GetInChildren<TextLabel>(includeInactive: true);
         shootButton?.SetActive(false);
+        // The numbers show the reserves the scene starts with, whatever text the display was drawn with.
+        ChangeReserve(PistolAmmo, 0);
+        ChangeReserve(RifleAmmo, 0);
         if (shootButton is null)
             World.Log.Error($"[Weapon] Weapon on '{Name}': shootButton is not set, so no gun can be fired.");
         if (fightButton is null)

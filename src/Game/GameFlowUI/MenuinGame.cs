@@ -23,7 +23,7 @@ public sealed partial class MenuinGame : Behaviour
     public PanelGroup? settingsMenu;
 
     /// <summary>Whether the menu or its settings screen is showing.</summary>
-    public bool IsOpen => menuScreen is { Opacity: > 0f, Interactable: true } || settingsMenu is { Opacity: > 0f, Interactable: true };
+    public bool IsOpen => Shown(menuScreen) || Shown(settingsMenu);
 
     protected override void OnStart()
     {
@@ -78,6 +78,25 @@ public sealed partial class MenuinGame : Behaviour
         Utility.SetCanvasGroupEnabled(settingsMenu, screen == Screen.Settings);
     }
 
+    /// <summary>
+    /// The desktop's Escape and the gamepad's start button: opens the menu when it is closed, goes back
+    /// from its settings screen to the menu, and closes the open menu. Does nothing while a scene change
+    /// is pending, so a level being left is never frozen under the loading screen.
+    /// </summary>
+    public void ToggleMenu()
+    {
+        if (LoadingScreen.InstanceOf(World) is { IsLoadPending: true })
+            return;
+        if (Shown(settingsMenu))
+            OpenMenu();
+        else if (Shown(menuScreen))
+            CloseMenu();
+        else
+            OpenMenu();
+    }
+
     /// <summary>Quits the game.</summary>
     public void ExitGame() => World.Application.Quit();
+
+    private static bool Shown(PanelGroup? screen) => screen is { Opacity: > 0f, Interactable: true };
 }

@@ -12,7 +12,7 @@ public sealed class AnimationSystem : WorldSystem
     private readonly StepList _members = new();
 
     /// <summary>After navigation (agents move first), before anything else of the animation step.</summary>
-    public override int Order => 100;
+    public override int Order => SystemOrder.Animation;
 
     /// <summary>Animators and clip players currently advanced.</summary>
     public int Count => _members.Count;

@@ -12,6 +12,9 @@ namespace Runtime.Audio;
 /// </summary>
 public sealed partial class AudioSystem : WorldSystem
 {
+    /// <summary>Its place among the systems, from <see cref="SystemOrder"/>.</summary>
+    public override int Order => SystemOrder.Audio;
+
     /// <summary>Content path of the game's mixer, taken into use when the world's content has it.</summary>
     public const string MixerPath = "mixer/main.mixer.yaml";
 

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
@@ -15,6 +16,9 @@ public sealed class AssetLoadContext
     }
 
     public ContentLibrary Library { get; }
+
+    private readonly List<byte[]> _dependencyHashes = [];
+    private byte[]? _fileHash;
 
     /// <summary>Path under the content folder with '/' separators, as written in content.</summary>
     public string Path { get; }
@@ -41,7 +45,9 @@ public sealed class AssetLoadContext
             var size = new FileInfo(FullPath).Length;
             if (size > MaxFileBytes)
                 throw new ContentException(Path, 0, $"the file is {size / (1024 * 1024)} MB, more than the {MaxFileBytes / (1024 * 1024)} MB a content file may have");
-            return File.ReadAllBytes(FullPath);
+            var bytes = File.ReadAllBytes(FullPath);
+            _fileHash ??= SHA256.HashData(bytes);
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -116,12 +122,43 @@ public sealed class AssetLoadContext
     {
         try
         {
-            return Library.Load<T>(path);
+            var asset = Library.Load<T>(path);
+            _dependencyHashes.Add(asset.ContentHash);
+            return asset;
         }
         catch (ContentException e) when (e.File != Path)
         {
             throw Error(at, $"'{path}' could not be loaded: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// What <paramref name="make"/> turns this file into, from the world's cache of generated assets
+    /// when this build made it before from the same file and the same files it draws on, else made
+    /// now and kept there. <paramref name="generator"/> names the kind of output, so that one file
+    /// read by two generators keeps two entries. Without a cache folder it simply makes.
+    /// </summary>
+    public byte[] Generated(string generator, Func<byte[]> make, Func<byte[], bool> fits)
+    {
+        if (Library.Cache is not { } cache)
+            return make();
+        var key = SHA256.HashData([.. System.Text.Encoding.UTF8.GetBytes(generator), .. ContentHash()]);
+        if (cache.Read(key) is { } kept && fits(kept))
+            return kept;
+        var made = make();
+        cache.Write(key, made);
+        return made;
+    }
+
+    /// <summary>The hash of this file's bytes and of every asset it loaded, so far, in order.</summary>
+    internal byte[] ContentHash()
+    {
+        if (_fileHash is null)
+            ReadBytes();
+        var all = new List<byte>(_fileHash!);
+        foreach (var dependency in _dependencyHashes)
+            all.AddRange(dependency);
+        return SHA256.HashData(all.ToArray());
     }
 
     /// <summary>A content error at a node of this file (its line), to be thrown by the loader.</summary>

@@ -20,6 +20,8 @@ public sealed class ContentLibrary
     {
         World = world;
         Root = Path.GetFullPath(root);
+        if (world.Options.GeneratedCacheFolder is { } cache)
+            Cache = new GeneratedCache(cache, world.Log.Warning);
         var assemblies = ContentTypes.GameAssemblies();
         _types = new ContentTypes(assemblies);
         foreach (var loaderType in _types.Implementing(typeof(IAssetLoader)))
@@ -33,6 +35,9 @@ public sealed class ContentLibrary
     }
 
     public World World { get; }
+
+    /// <summary>The cache of generated assets (<see cref="WorldOptions.GeneratedCacheFolder"/>), or null.</summary>
+    public GeneratedCache? Cache { get; }
 
     /// <summary>Absolute path of the content folder.</summary>
     public string Root { get; }
@@ -78,7 +83,9 @@ public sealed class ContentLibrary
                 throw new ContentException(path, 0, "the file refers back to itself");
             try
             {
-                asset = loader.Load(new AssetLoadContext(this, path, full));
+                var context = new AssetLoadContext(this, path, full);
+                asset = loader.Load(context);
+                asset.ContentHash = context.ContentHash();
             }
             catch (ContentException)
             {

@@ -28,7 +28,7 @@ public sealed partial class InputSystem : WorldSystem
     private Vector2 _mousePosition;
 
     /// <summary>Runs before every other system's frame start, so they see this frame's input.</summary>
-    public override int Order => -100;
+    public override int Order => SystemOrder.Input;
 
     /// <summary>Mouse cursor in screen pixels (bottom-left origin, +Y up).</summary>
     public Vector2 MousePosition => _mousePosition;

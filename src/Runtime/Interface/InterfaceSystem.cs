@@ -12,6 +12,9 @@ namespace Runtime.Interface;
 /// </summary>
 public sealed partial class InterfaceSystem : WorldSystem
 {
+    /// <summary>Its place among the systems, from <see cref="SystemOrder"/>.</summary>
+    public override int Order => SystemOrder.Interface;
+
     private readonly List<Canvas> _canvases = [];
     private Vector2 _screenSize = new(1280f, 720f);
 

@@ -21,6 +21,7 @@ public sealed class NavBakeInput
 
     private readonly List<Vector3> _vertices = [];
     private readonly List<bool> _walkable = [];
+    private readonly List<NavCarvedArea> _carvedAreas = [];
 
     /// <summary>Triangles added so far.</summary>
     public int TriangleCount => _walkable.Count;
@@ -66,14 +67,30 @@ public sealed class NavBakeInput
         }
     }
 
-    /// <summary>Removes every triangle, keeping the buffers for the next bake.</summary>
+    /// <summary>Boxes whose ground gets polygons of its own, in the order added.</summary>
+    public IReadOnlyList<NavCarvedArea> CarvedAreas => _carvedAreas;
+
+    /// <summary>
+    /// Cuts the ground within a box (widened by the agent radius) into polygons of their own, marked with
+    /// the area's number, which <see cref="NavBlocking"/> can shut and open. Adds no solid: what stands
+    /// there is left out of the bake.
+    /// </summary>
+    public void AddCarvedArea(NavCarvedArea area)
+    {
+        if (area.Area < 1)
+            throw new ArgumentOutOfRangeException(nameof(area), "A carved area's mark is 1 or more.");
+        _carvedAreas.Add(area);
+    }
+
+    /// <summary>Removes every triangle and carved area, keeping the buffers for the next bake.</summary>
     public void Clear()
     {
         _vertices.Clear();
         _walkable.Clear();
+        _carvedAreas.Clear();
     }
 
-    /// <summary>A 64-bit fingerprint of every triangle and flag, in order: equal inputs bake equal surfaces.</summary>
+    /// <summary>A 64-bit fingerprint of every triangle, flag and carved area, in order: equal inputs bake equal surfaces.</summary>
     public ulong Fingerprint()
     {
         var hash = 14695981039346656037UL;
@@ -85,6 +102,8 @@ public sealed class NavBakeInput
         }
         foreach (var walkable in _walkable)
             hash = (hash ^ (walkable ? 1UL : 2UL)) * 1099511628211UL;
+        foreach (var area in _carvedAreas)
+            hash = (hash ^ (ulong)area.GetHashCode()) * 1099511628211UL;
         return hash;
     }
 

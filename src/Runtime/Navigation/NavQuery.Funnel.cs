@@ -35,9 +35,9 @@ public sealed partial class NavQuery
             var newLeft = _left[i];
             var newRight = _right[i];
 
-            if (Cross(apex, right, newRight) >= 0f)
+            if (NavFunnel.Side(apex, right, newRight) >= 0f)
             {
-                if (Same(apex, right) || Cross(apex, left, newRight) < 0f)
+                if (NavFunnel.Same(apex, right) || NavFunnel.Side(apex, left, newRight) < 0f)
                 {
                     right = newRight;
                     rightIndex = i;
@@ -52,9 +52,9 @@ public sealed partial class NavQuery
                 }
             }
 
-            if (Cross(apex, left, newLeft) <= 0f)
+            if (NavFunnel.Side(apex, left, newLeft) <= 0f)
             {
-                if (Same(apex, left) || Cross(apex, right, newLeft) > 0f)
+                if (NavFunnel.Same(apex, left) || NavFunnel.Side(apex, right, newLeft) > 0f)
                 {
                     left = newLeft;
                     leftIndex = i;
@@ -68,7 +68,7 @@ public sealed partial class NavQuery
                 }
             }
         }
-        if (count == 1 && Same(start, end))
+        if (count == 1 && NavFunnel.Same(start, end))
             corners[count++] = end;
         else
             Push(corners, ref count, end);
@@ -95,18 +95,7 @@ public sealed partial class NavQuery
 
     private static void Push(Span<Vector3> corners, ref int count, Vector3 point)
     {
-        if (!Same(corners[count - 1], point))
+        if (!NavFunnel.Same(corners[count - 1], point))
             corners[count++] = point;
-    }
-
-    /// <summary>Twice the signed area of a, b, c seen from above: positive when c lies left of a-b.</summary>
-    private static float Cross(Vector3 a, Vector3 b, Vector3 c) =>
-        (b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X);
-
-    private static bool Same(Vector3 a, Vector3 b)
-    {
-        var dx = a.X - b.X;
-        var dz = a.Z - b.Z;
-        return dx * dx + dz * dz < 1e-8f;
     }
 }

@@ -3,19 +3,20 @@ using System.Numerics;
 namespace Runtime.Navigation;
 
 /// <summary>
-/// A* over polygons. A polygon is entered where the shared edge meets the line from the previous entry
-/// point toward the end (or at the edge's nearer end), the cost of a step is the distance between entry
-/// points (plus the last leg to the end point), and the estimate is the straight distance to the end.
-/// Entering at edge middles instead would favour the side that happens to be cut into fewer, larger
-/// polygons. Node arrays are stamped per search instead of cleared.
+/// A* over polygons that measures each way as it would be pulled tight. Every reached polygon keeps
+/// the last corner its way turns at (its anchor, with the length walked to it) and the funnel of
+/// sight from there through the shared edges crossed since; crossing one more edge narrows the funnel,
+/// or, when the edge lies wholly beside it, moves the anchor to the funnel's corner on that side. A
+/// polygon counts as entered at the point of its edge that makes anchor, edge and end the shortest
+/// line, and is ranked by that line's length. So a long polygon along a wall costs what walking past
+/// the wall costs, whichever way it is cut. Node arrays are stamped per search instead of cleared.
 /// </summary>
 public sealed partial class NavQuery
 {
     private readonly uint[] _stamp;
-    private readonly float[] _cost;
     private readonly float[] _total;
     private readonly int[] _parent;
-    private readonly Vector3[] _position;
+    private readonly NavFunnel[] _funnel;
     private readonly int[] _heapIndex;
     private readonly int[] _heap;
     private readonly int[] _corridor;
@@ -37,39 +38,54 @@ public sealed partial class NavQuery
             _search = 1;
         }
         var surface = Surface;
+        var blocking = _blocking;
         var goal = end.Polygon;
         var target = end.Position;
         _heapCount = 0;
-        Open(start.Polygon, -1, start.Position, 0f, Vector3.Distance(start.Position, target));
+        var first = start.Polygon;
+        _stamp[first] = _search;
+        _parent[first] = -1;
+        _funnel[first] = new NavFunnel(start.Position);
+        _total[first] = Vector3.Distance(start.Position, target);
+        Push(first);
         while (_heapCount > 0)
         {
             var current = Pop();
             if (current == goal)
                 break;
             _heapIndex[current] = Closed;
-            var here = _position[current];
-            var baseCost = _cost[current];
             var corners = surface.CornerCounts[current];
             for (var e = 0; e < corners; e++)
             {
                 var next = surface.Neighbours[current * NavSurface.MaxCorners + e];
-                if (next < 0 || next == _parent[current])
+                if (next < 0 || next == _parent[current] || blocking?.IsShutPolygon(next) == true)
                     continue;
-                var entry = EntryPoint(here, target, surface.Corner(current, e), surface.Corner(current, (e + 1) % corners));
-                var cost = baseCost + Vector3.Distance(here, entry);
-                float estimate;
+                // Corners run clockwise, so walking out across the edge its first corner is on the left.
+                var left = surface.Corner(current, e);
+                var right = surface.Corner(current, (e + 1) % corners);
+                var funnel = _funnel[current];
+                funnel.Cross(left, right);
+                float total;
                 if (next == goal)
                 {
-                    cost += Vector3.Distance(entry, target);
-                    estimate = 0f;
+                    total = funnel.AnchorCost + funnel.LengthTo(target);
                 }
                 else
                 {
-                    estimate = Vector3.Distance(entry, target);
+                    var entry = EntryPoint(funnel.Anchor, target, left, right);
+                    total = funnel.AnchorCost + Vector3.Distance(funnel.Anchor, entry) + Vector3.Distance(entry, target);
                 }
-                if (_stamp[next] == _search && cost >= _cost[next])
+                if (_stamp[next] == _search && total >= _total[next])
                     continue;
-                Open(next, current, entry, cost, estimate);
+                var known = _stamp[next] == _search;
+                _stamp[next] = _search;
+                _parent[next] = current;
+                        _funnel[next] = funnel;
+                _total[next] = total;
+                if (known && _heapIndex[next] != Closed)
+                    SiftUp(_heapIndex[next]);
+                else
+                    Push(next);
             }
         }
 
@@ -85,36 +101,42 @@ public sealed partial class NavQuery
         return reached;
     }
 
-    /// <summary>The point of edge a-b where the line from <paramref name="here"/> toward <paramref name="target"/> crosses it, clamped to the edge.</summary>
+    /// <summary>
+    /// The point of edge a-b that makes the way from <paramref name="here"/> through it to
+    /// <paramref name="target"/> shortest: where the line between them crosses the edge, or, when both
+    /// lie on the same side, where the line to the target's mirror image does; clamped to the edge.
+    /// </summary>
     private static Vector3 EntryPoint(Vector3 here, Vector3 target, Vector3 a, Vector3 b)
     {
         var ex = b.X - a.X;
         var ez = b.Z - a.Z;
-        var dx = target.X - here.X;
-        var dz = target.Z - here.Z;
-        var denominator = ex * dz - ez * dx;
-        float s;
-        if (MathF.Abs(denominator) > 1e-9f)
-            s = Math.Clamp(((here.X - a.X) * dz - (here.Z - a.Z) * dx) / denominator, 0f, 1f);
-        else
-            s = NavSurface.SegmentParameterXZ(here, a, b);
-        return Vector3.Lerp(a, b, s);
+        var lengthSquared = ex * ex + ez * ez;
+        if (lengthSquared < 1e-12f)
+            return a;
+        var hereSide = ex * (here.Z - a.Z) - ez * (here.X - a.X);
+        var targetSide = ex * (target.Z - a.Z) - ez * (target.X - a.X);
+        var tx = target.X;
+        var tz = target.Z;
+        if (hereSide * targetSide > 0f)
+        {
+            // Mirror the target in the edge's line: the way through the edge then crosses it straight.
+            var k = 2f * targetSide / lengthSquared;
+            tx += k * ez;
+            tz -= k * ex;
+            targetSide = -targetSide;
+        }
+        var span = hereSide - targetSide;
+        if (MathF.Abs(span) < 1e-9f)
+            return Vector3.Lerp(a, b, NavSurface.SegmentParameterXZ(here, a, b));
+        var t = hereSide / span;
+        var x = here.X + (tx - here.X) * t;
+        var z = here.Z + (tz - here.Z) * t;
+        var s = ((x - a.X) * ex + (z - a.Z) * ez) / lengthSquared;
+        return Vector3.Lerp(a, b, Math.Clamp(s, 0f, 1f));
     }
 
-    /// <summary>Records a node (new, improved or reopened) and puts it on the heap at its new key.</summary>
-    private void Open(int node, int parent, Vector3 position, float cost, float estimate)
+    private void Push(int node)
     {
-        var known = _stamp[node] == _search;
-        _stamp[node] = _search;
-        _parent[node] = parent;
-        _position[node] = position;
-        _cost[node] = cost;
-        _total[node] = cost + estimate;
-        if (known && _heapIndex[node] != Closed)
-        {
-            SiftUp(_heapIndex[node]);
-            return;
-        }
         _heap[_heapCount] = node;
         _heapIndex[node] = _heapCount;
         SiftUp(_heapCount++);

@@ -9,16 +9,15 @@ namespace Runtime.Navigation;
 /// </summary>
 public sealed partial class NavQuery
 {
-    /// <summary>A query for <paramref name="surface"/>, with node arrays sized for its polygons (about 80 bytes each).</summary>
+    /// <summary>A query for <paramref name="surface"/>, with node arrays sized for its polygons (about 130 bytes each).</summary>
     public NavQuery(NavSurface surface)
     {
         Surface = surface;
         var count = surface.PolygonCount;
         _stamp = new uint[count];
-        _cost = new float[count];
         _total = new float[count];
         _parent = new int[count];
-        _position = new Vector3[count];
+        _funnel = new NavFunnel[count];
         _heapIndex = new int[count];
         _heap = new int[Math.Max(1, count)];
         _corridor = new int[Math.Max(1, count)];
@@ -29,6 +28,23 @@ public sealed partial class NavQuery
 
     /// <summary>The surface this query searches.</summary>
     public NavSurface Surface { get; }
+
+    /// <summary>
+    /// The carved areas shut now, for <see cref="Surface"/>: paths never enter them. Null searches every
+    /// polygon. Set by the navigation system for the scene's query.
+    /// </summary>
+    public NavBlocking? Blocking
+    {
+        get => _blocking;
+        set
+        {
+            if (value is not null && value.Surface != Surface)
+                throw new ArgumentException("The blocking belongs to another surface.", nameof(value));
+            _blocking = value;
+        }
+    }
+
+    private NavBlocking? _blocking;
 
     /// <summary>
     /// A path between two world points: each end is moved to the nearest surface point within the
@@ -66,9 +82,11 @@ public sealed partial class NavQuery
             return NavPathStatus.Invalid;
         }
         var status = NavPathStatus.Complete;
-        if (Surface.IslandOf(start.Polygon) != Surface.IslandOf(end.Polygon))
+        // From inside a shut area (a gate closed on the agent) the way out is searched on the whole surface.
+        var islands = Blocking is { } blocking && !blocking.IsShutPolygon(start.Polygon) ? blocking.Islands : Surface.Islands;
+        if (islands[start.Polygon] != islands[end.Polygon])
         {
-            end = Surface.FindNearestOnIsland(end.Position, Surface.IslandOf(start.Polygon));
+            end = Surface.FindNearestOnIsland(end.Position, islands[start.Polygon], islands);
             status = NavPathStatus.Partial;
         }
         if (!Search(start, end))

@@ -55,10 +55,11 @@ public sealed partial class NavSurface
     public bool IsOnSurface(Vector3 point) => FindNearest(point, out _);
 
     /// <summary>
-    /// The point of island <paramref name="island"/> nearest to <paramref name="point"/>, searching grid
-    /// rings outward until no nearer point can exist. Used for partial paths.
+    /// The point of island <paramref name="island"/> (as <paramref name="islands"/> numbers them) nearest
+    /// to <paramref name="point"/>, searching grid rings outward until no nearer point can exist. Used
+    /// for partial paths.
     /// </summary>
-    internal NavLocation FindNearestOnIsland(Vector3 point, int island)
+    internal NavLocation FindNearestOnIsland(Vector3 point, int island, int[] islands)
     {
         CellRange(point.X, point.Z, point.X, point.Z, out var cx, out var cz, out _, out _);
         var best = float.MaxValue;
@@ -81,7 +82,7 @@ public sealed partial class NavSurface
                         continue;
                     foreach (var p in PolygonsInCell(x, z))
                     {
-                        if (Islands[p] != island || BoundsDistanceSquared(p, point) >= best)
+                        if (islands[p] != island || BoundsDistanceSquared(p, point) >= best)
                             continue;
                         var closest = ClosestPointOnCorners(p, point);
                         var distance = Vector3.DistanceSquared(closest, point);

@@ -12,11 +12,12 @@ public sealed partial class NavSurface
     internal const int MaxCorners = 6;
     internal const int None = -1;
 
-    internal NavSurface(NavBakeSettings settings, Vector3[] vertices, int[] polygonVertices, int[] neighbours, int droppedOutlines, GroundHeights? heights, int[] regions)
+    internal NavSurface(NavBakeSettings settings, Vector3[] vertices, int[] polygonVertices, int[] neighbours, int droppedOutlines, GroundHeights? heights, int[] regions, int[] areas)
     {
         Settings = settings;
         Heights = heights;
         Regions = regions;
+        Areas = areas;
         DroppedOutlines = droppedOutlines;
         Vertices = vertices;
         PolygonVertices = polygonVertices;
@@ -48,7 +49,7 @@ public sealed partial class NavSurface
         if (PolygonCount == 0)
             BoundsMin = BoundsMax = Vector3.Zero;
         Islands = new int[PolygonCount];
-        IslandCount = LabelIslands();
+        IslandCount = LabelIslands(Islands, null);
         BuildGrid();
     }
 
@@ -83,6 +84,9 @@ public sealed partial class NavSurface
     /// <summary>The voxel region each polygon was cut from: which floor of a cell it lies on.</summary>
     internal int[] Regions { get; }
 
+    /// <summary>The carved area (<see cref="NavCarvedArea.Area"/>) of each polygon, 0 for open ground.</summary>
+    internal int[] Areas { get; }
+
     internal int[] PolygonVertices { get; }
 
     internal int[] Neighbours { get; }
@@ -110,18 +114,25 @@ public sealed partial class NavSurface
     /// <summary>Island of a polygon: two polygons are connected exactly when their islands match.</summary>
     public int IslandOf(int polygon) => Islands[polygon];
 
+    /// <summary>The carved area a polygon was cut for (<see cref="NavCarvedArea.Area"/>), 0 for open ground.</summary>
+    public int AreaOf(int polygon) => Areas[polygon];
+
     internal Vector3 Corner(int polygon, int corner) => Vertices[PolygonVertices[polygon * MaxCorners + corner]];
 
-    private int LabelIslands()
+    /// <summary>
+    /// Numbers the groups of linked polygons into <paramref name="islands"/>, leaving out the polygons
+    /// <paramref name="blocked"/> marks (their island is -1); returns the number of islands.
+    /// </summary>
+    internal int LabelIslands(int[] islands, bool[]? blocked)
     {
-        Array.Fill(Islands, None);
+        Array.Fill(islands, None);
         var island = 0;
         var stack = new Stack<int>();
         for (var start = 0; start < PolygonCount; start++)
         {
-            if (Islands[start] != None)
+            if (islands[start] != None || blocked?[start] == true)
                 continue;
-            Islands[start] = island;
+            islands[start] = island;
             stack.Push(start);
             while (stack.Count > 0)
             {
@@ -129,9 +140,9 @@ public sealed partial class NavSurface
                 for (var e = 0; e < CornerCounts[p]; e++)
                 {
                     var n = Neighbours[p * MaxCorners + e];
-                    if (n != None && Islands[n] == None)
+                    if (n != None && islands[n] == None && blocked?[n] != true)
                     {
-                        Islands[n] = island;
+                        islands[n] = island;
                         stack.Push(n);
                     }
                 }

@@ -6,7 +6,7 @@ namespace Runtime.Navigation;
 /// <summary>
 /// Bakes a <see cref="NavSurface"/> from triangles: rasterise into solid voxel spans, keep the
 /// walkable tops (slope, step, ledges, head room), shrink by the agent radius, drop small islands,
-/// split into regions, trace and simplify their outlines, cut those into linked convex polygons, and
+/// mark the carved areas, split into regions (one area each), trace and simplify their outlines, cut those into linked convex polygons, and
 /// keep the ground's heights so that points on the polygons lie on the real ground.
 /// Pure and thread-safe: it may run on a worker thread while a scene loads. About 0.1 s for a
 /// 120 m level with 180 buildings and props at 0.2 m cells; time and memory grow with the cell count.
@@ -19,7 +19,7 @@ public static class NavSurfaceBuilder
         if (settings.Problem() is { } problem)
             throw new ArgumentException(problem, nameof(settings));
         if (input.TriangleCount == 0)
-            return new NavSurface(settings, [], [], [], 0, null, []);
+            return new NavSurface(settings, [], [], [], 0, null, [], []);
 
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -49,6 +49,7 @@ public static class NavSurfaceBuilder
         var compact = CompactField.Build(field, agentHeight, climb);
         Erosion.Erode(compact, radius);
         IslandFilter.RemoveSmall(compact, (int)MathF.Ceiling(settings.MinIslandArea / (cs * cs)));
+        AreaMarker.Mark(compact, input.CarvedAreas, min, cs, ch, settings.AgentRadius, settings.StepHeight);
         var regions = MonotoneRegions.Build(compact);
         var contours = ContourBuilder.Build(compact, regions, settings.MaxEdgeError / cs, (int)(settings.MaxEdgeLength / cs), out var dropped);
         var mesh = PolygonMeshBuilder.Build(contours, weldHeight: Math.Max(2, climb / 2));
@@ -64,6 +65,11 @@ public static class NavSurfaceBuilder
         var heights = new GroundHeights(input, minWalkableNormalY, compact, min, cs, ch, settings.AgentHeight * 0.5f);
         for (var v = 0; v < vertices.Length; v++)
             vertices[v].Y = heights.Sample(vertices[v].X, vertices[v].Z, vertices[v].Y, GroundHeights.AnyRegion);
-        return new NavSurface(settings, vertices, mesh.Polygons.ToArray(), mesh.Neighbours.ToArray(), dropped + mesh.FailedOutlines, heights, mesh.Regions.ToArray());
+        // Regions keep to one carved area, so each polygon takes the area of its region.
+        var regionArea = new int[regions + 1];
+        for (var s = 0; s < compact.Count; s++)
+            regionArea[compact.Region[s]] = compact.Area[s];
+        var areas = mesh.Regions.Select(region => regionArea[region]).ToArray();
+        return new NavSurface(settings, vertices, mesh.Polygons.ToArray(), mesh.Neighbours.ToArray(), dropped + mesh.FailedOutlines, heights, mesh.Regions.ToArray(), areas);
     }
 }

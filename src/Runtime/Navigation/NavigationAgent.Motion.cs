@@ -31,6 +31,12 @@ public sealed partial class NavigationAgent
             return;
         }
         FollowBody();
+        // A way shut or opened since the path was planned: plan it again.
+        if (_system!.Blocking is { } blocking && blocking.Version != _blockingVersion)
+        {
+            _blockingVersion = blocking.Version;
+            _replan |= _path.CornerCount > 0;
+        }
         if (_pending || _replan)
             Plan();
         Steer(delta);

@@ -44,6 +44,7 @@ public sealed partial class NavigationAgent : Behaviour
     private Vector3 _position;
     private int _polygon = -1;
     private int _locatedOn = -1;
+    private int _blockingVersion;
     private Vector3 _bodyPosition;
     private Vector3 _velocity;
     private Vector3 _desiredVelocity;

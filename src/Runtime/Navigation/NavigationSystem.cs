@@ -6,7 +6,8 @@ namespace Runtime.Navigation;
 
 /// <summary>
 /// Navigation of one world: the walkable surface of the loaded scene, path and surface queries on
-/// it, and the agents, which it moves in frame step 8 before animation. A scene with a
+/// it, the obstacles that shut parts of it, and the agents, which it moves in frame step 8 before
+/// animation (after the obstacles have shut or opened their ways). A scene with a
 /// <see cref="NavigationSettings"/> is baked when it loads, from its static geometry sources; code
 /// may also bake or install a surface itself. Everything here runs on the main thread.
 /// </summary>
@@ -14,11 +15,12 @@ public sealed class NavigationSystem : WorldSystem
 {
     private readonly List<NavigationAgent> _agents = [];
     private readonly List<INavGeometrySource> _sources = [];
+    private readonly List<NavigationObstacle> _obstacles = [];
     private NavQuery? _query;
     private (ulong Fingerprint, NavBakeSettings Settings, NavSurface Surface)? _lastSceneBake;
 
     /// <summary>Before animation, so root motion sees this frame's agent state.</summary>
-    public override int Order => 50;
+    public override int Order => SystemOrder.Navigation;
 
     /// <summary>The surface agents walk on; null before a bake and in scenes without navigation.</summary>
     public NavSurface? Surface { get; private set; }
@@ -28,11 +30,24 @@ public sealed class NavigationSystem : WorldSystem
 
     internal NavQuery? Query => _query;
 
-    /// <summary>Replaces the surface (null for none). Agents find their place on it at their next update and plan again.</summary>
+    /// <summary>
+    /// Which carved areas of the surface are shut now; the navigation obstacles keep it, and every query
+    /// of this system honours it. Null without a surface.
+    /// </summary>
+    public NavBlocking? Blocking { get; private set; }
+
+    /// <summary>
+    /// Replaces the surface (null for none), with every carved area open; obstacles baked into the old
+    /// one no longer shut anything. Agents find their place on it at their next update and plan again.
+    /// </summary>
     public void SetSurface(NavSurface? surface)
     {
         Surface = surface;
-        _query = surface is null ? null : new NavQuery(surface);
+        Blocking = surface is null ? null : new NavBlocking(surface);
+        _query = surface is null ? null : new NavQuery(surface) { Blocking = Blocking };
+        foreach (var obstacle in _obstacles)
+            obstacle.Forget();
+        _obstacles.Clear();
         SurfaceVersion++;
     }
 
@@ -71,18 +86,25 @@ public sealed class NavigationSystem : WorldSystem
         World.FindAll(_sources);
         foreach (var source in _sources)
         {
-            if (source is Component { Object: { IsStatic: true } owner } component && component is not Behaviour { Enabled: false })
+            // What stands in an obstacle's way shuts it through the obstacle, never as baked solid.
+            if (source is Component { Object: { IsStatic: true } owner } component && component is not Behaviour { Enabled: false }
+                && owner.Get<NavigationObstacle>() is null)
                 source.AddNavGeometry(input, settings.WalkableLayers.Contains(owner.Layer));
         }
         _sources.Clear();
+        var obstacles = World.FindAll<NavigationObstacle>();
+        for (var i = 0; i < obstacles.Count; i++)
+            input.AddCarvedArea(obstacles[i].Bake(i + 1));
         // Restarting a level brings the same geometry back: its surface is reused instead of baked again.
         var fingerprint = input.Fingerprint();
         if (_lastSceneBake is { } last && last.Fingerprint == fingerprint && last.Settings == bake)
         {
             SetSurface(last.Surface);
+            Carve(obstacles);
             return;
         }
         var surface = Bake(input, bake);
+        Carve(obstacles);
         _lastSceneBake = (fingerprint, bake, surface);
         World.Log.Info($"[Navigation] {sceneName}: {surface.PolygonCount} polygons on {surface.IslandCount} islands from {input.TriangleCount} triangles.");
         if (surface.DroppedOutlines > 0)
@@ -131,8 +153,29 @@ public sealed class NavigationSystem : WorldSystem
 
     protected internal override void OnAnimate(float delta)
     {
+        // Obstacles that moved since the last frame shut or open their way before any agent plans.
+        for (var i = 0; i < _obstacles.Count; i++)
+            RefreshObstacle(_obstacles[i]);
         for (var i = 0; i < _agents.Count; i++)
             _agents[i].Step(delta);
+    }
+
+    /// <summary>Shuts or opens an obstacle's carved area as it stands now; called when it is switched on or off and every frame.</summary>
+    internal void RefreshObstacle(NavigationObstacle obstacle)
+    {
+        if (obstacle.Area > 0)
+            Blocking?.SetShut(obstacle.Area, obstacle.Shuts);
+    }
+
+    /// <summary>The obstacles just baked into the surface take their areas and shut them where they stand.</summary>
+    private void Carve(List<NavigationObstacle> obstacles)
+    {
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            obstacles[i].Bake(i + 1);
+            _obstacles.Add(obstacles[i]);
+            RefreshObstacle(obstacles[i]);
+        }
     }
 
     internal void Register(NavigationAgent agent) => _agents.Add(agent);

@@ -16,6 +16,9 @@ namespace Runtime.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : WorldSystem
 {
+    /// <summary>Its place among the systems, from <see cref="SystemOrder"/>.</summary>
+    public override int Order => SystemOrder.Physics;
+
     private readonly Jitter2.World _engine = new();
     private readonly List<Collider> _colliders = [];
     private readonly List<PhysicsBody> _bodies = [];

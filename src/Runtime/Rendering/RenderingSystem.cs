@@ -28,7 +28,7 @@ public sealed partial class RenderingSystem : WorldSystem
     private Mesh? _quad;
 
     /// <summary>After navigation and animation, so particles start from where animation left their emitters.</summary>
-    public override int Order => 1000;
+    public override int Order => SystemOrder.Rendering;
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 

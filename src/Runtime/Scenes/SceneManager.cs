@@ -11,6 +11,9 @@ namespace Runtime.Scenes;
 /// </summary>
 public sealed class SceneManager : WorldSystem
 {
+    /// <summary>Its place among the systems, from <see cref="SystemOrder"/>.</summary>
+    public override int Order => SystemOrder.Scenes;
+
     private BuildList? _buildList;
     private PendingLoad? _immediate;
     private SceneLoadOperation? _background;
@@ -68,7 +71,13 @@ public sealed class SceneManager : WorldSystem
             return null;
         var operation = new SceneLoadOperation(name, BuildList.IndexOf(name), allowActivation);
         var library = World.Content;
-        operation.Preparation = Task.Run(() => PreparedScene.Prepare(library, name, path, p => operation.Progress = p));
+        // A thread of its own: preparing renders sounds and textures for a while, and a busy or blocked
+        // thread pool must not hold the loading screen up.
+        operation.Preparation = Task.Factory.StartNew(
+            () => PreparedScene.Prepare(library, name, path, p => operation.Progress = p),
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
         _background = operation;
         _backgroundPath = path;
         return operation;

@@ -3,8 +3,8 @@ using Runtime.Diagnostics;
 namespace Runtime.Services;
 
 /// <summary>
-/// What the game may ask of the application around it: quitting, opening an outside page and the
-/// advertising service. Headless worlds get recording stand-ins; the desktop host installs its own.
+/// What the game may ask of the application around it: quitting, opening an outside page, the
+/// advertising service, and the player's options for the machine. Headless worlds get recording stand-ins; the desktop host installs its own.
 /// </summary>
 public sealed class ApplicationServices(DebugLog log)
 {
@@ -13,6 +13,9 @@ public sealed class ApplicationServices(DebugLog log)
     public IAddressOpener AddressOpener { get; set; } = new RecordingAddressOpener();
 
     public IAdvertisingService Advertising { get; set; } = new RecordingAdvertisingService();
+
+    /// <summary>Full screen, mouse sensitivity and inverted look, as the settings screens set them.</summary>
+    public PlayerOptions Options { get; } = new();
 
     public void Quit() => QuitService.Quit();
 

@@ -11,7 +11,10 @@ public abstract class WorldSystem
 
     public World World => _world ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a world.");
 
-    /// <summary>Position among the systems within each phase; lower runs first.</summary>
+    /// <summary>
+    /// Position among the systems within each phase; lower runs first. The platform's own systems take
+    /// theirs from <see cref="SystemOrder"/>; systems of equal order run in the order of their type names.
+    /// </summary>
     public virtual int Order => 0;
 
     internal void Attach(World world) => _world = world;

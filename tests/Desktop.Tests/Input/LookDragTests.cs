@@ -69,20 +69,29 @@ public class LookDragTests
     }
 
     [Fact]
-    public void Escape_lets_go_and_the_game_sees_no_escape_until_the_key_comes_up()
+    public void Escape_lets_go_and_reaches_the_game_in_the_same_press_so_it_also_opens_the_menu()
     {
         _scene.Click(new Vector2(300f, 500f));
 
         Assert.Equal(LookChange.Released, _scene.Frame(new Vector2(300f, 500f), escapeHeld: true, escapePressed: true));
         Assert.False(_scene.Look.IsCaptured);
         Assert.False(_scene.Probe.Pressed);
-        Assert.False(_scene.World.Input.IsHeld(Key.Escape));
-
-        _scene.Frame(new Vector2(300f, 500f), escapeHeld: true);
-        Assert.False(_scene.World.Input.IsHeld(Key.Escape));
-        _scene.Frame(new Vector2(300f, 500f));
-        _scene.Frame(new Vector2(300f, 500f), escapeHeld: true, escapePressed: true);
         Assert.True(_scene.World.Input.WasPressed(Key.Escape));
+    }
+
+    [Fact]
+    public void A_frozen_game_lets_go_of_the_mouse_and_captures_nothing_until_it_runs_again()
+    {
+        _scene.Click(new Vector2(300f, 500f));
+        _scene.World.Time.TimeScale = 0f;
+
+        Assert.Equal(LookChange.Released, _scene.Frame(new Vector2(300f, 500f)));
+        Assert.False(_scene.Probe.Pressed);
+        Assert.Equal(LookChange.None, _scene.Click(new Vector2(300f, 500f)));
+        Assert.False(_scene.Look.IsDragging);
+
+        _scene.World.Time.TimeScale = 1f;
+        Assert.Equal(LookChange.Captured, _scene.Click(new Vector2(300f, 500f)));
     }
 
     [Fact]

@@ -16,10 +16,10 @@ public class AdvertisingTests
     public void The_card_that_runs_its_time_counts_as_watched()
     {
         _ads.Initialize("night-hollow", testMode: false);
-        Assert.True(_ads.IsSupported && _ads.IsReady("Rewarded_Android"));
+        Assert.True(_ads.IsSupported && _ads.IsReady("Interstitial_Android"));
 
-        _ads.Show("Rewarded_Android", _results.Add);
-        Assert.Equal("Rewarded_Android", _ads.Showing);
+        _ads.Show("Interstitial_Android", _results.Add);
+        Assert.Equal("Interstitial_Android", _ads.Showing);
         Assert.False(_ads.IsReady());
         for (var i = 0; i < 299; i++)
             _ads.Advance(1f / 60f);
@@ -28,7 +28,25 @@ public class AdvertisingTests
 
         Assert.Equal([AdShowResult.Completed], _results);
         Assert.Null(_ads.Showing);
-        Assert.True(_world.Log.Contains("[Desktop] advert Rewarded_Android: Completed"));
+        Assert.True(_world.Log.Contains("[Desktop] advert Interstitial_Android: Completed"));
+    }
+
+    [Theory]
+    [InlineData(3.05f, AdShowResult.Completed, "[Desktop] advert Rewarded_Android: Completed, reward granted")]
+    [InlineData(2.9f, AdShowResult.Skipped, "[Desktop] advert Rewarded_Android: Skipped")]
+    public void The_rewarded_card_counts_down_its_own_short_time_and_grants_the_reward_only_when_it_runs_out(float watched, AdShowResult result, string line)
+    {
+        _ads.Initialize("night-hollow", testMode: false);
+        _ads.Show("Rewarded_Android", _results.Add);
+        Assert.True(_ads.IsRewarded);
+        Assert.Equal(3f, _ads.Seconds);
+
+        _ads.Advance(watched);
+        _ads.Close();
+
+        Assert.Equal([result], _results);
+        Assert.True(_world.Log.Contains(line));
+        Assert.False(_ads.IsRewarded);
     }
 
     [Fact]

@@ -10,13 +10,14 @@ public class WeaponTests
     public WeaponTests() => _rig.Weapon.pistolAmmo = 3;
 
     [Fact]
-    public void At_start_the_fire_buttons_label_becomes_the_readout_and_the_fire_button_hides()
+    public void At_start_the_fire_buttons_label_becomes_the_readout_the_fire_button_hides_and_the_reserves_are_drawn()
     {
         _rig.Run(0.04f);
 
         Assert.Same(_rig.Readout, _rig.Weapon.ammoText);
         Assert.False(_rig.ShootButton.ActiveSelf);
         Assert.True(_rig.FightButton.ActiveSelf);
+        Assert.Equal(("3", "10"), (_rig.PistolText.Text, _rig.RifleText.Text));
         Assert.DoesNotContain(_rig.World.Log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
@@ -73,19 +74,20 @@ public class WeaponTests
     }
 
     [Theory]
-    [InlineData("pistolAmmo", 12, 15, 10, "15", "R")]
-    [InlineData("rifleAmmo", 5, 3, 15, "P", "15")]
-    [InlineData("rifleAmmo", -4, 3, 6, "P", "6")]
-    [InlineData("medicine", 5, 3, 10, "P", "R")]
-    [InlineData("PistolAmmo", 5, 3, 10, "P", "R")]
-    [InlineData("", 5, 3, 10, "P", "R")]
-    public void Adding_ammunition_changes_the_reserve_of_its_kind_only_and_redraws_that_number(
-        string kind, int count, int pistol, int rifle, string pistolText, string rifleText)
+    [InlineData("pistolAmmo", 12, 15, 10)]
+    [InlineData("rifleAmmo", 5, 3, 15)]
+    [InlineData("rifleAmmo", -4, 3, 6)]
+    [InlineData("medicine", 5, 3, 10)]
+    [InlineData("PistolAmmo", 5, 3, 10)]
+    [InlineData("", 5, 3, 10)]
+    public void Adding_ammunition_changes_the_reserve_of_its_kind_only_and_redraws_its_number(string kind, int count, int pistol, int rifle)
     {
+        _rig.Run(0.04f);
+
         _rig.Weapon.AddAmmo(kind, count);
 
         Assert.Equal((pistol, rifle), (_rig.Weapon.pistolAmmo, _rig.Weapon.rifleAmmo));
-        Assert.Equal((pistolText, rifleText), (_rig.PistolText.Text, _rig.RifleText.Text));
+        Assert.Equal((pistol.ToString(), rifle.ToString()), (_rig.PistolText.Text, _rig.RifleText.Text));
     }
 
     [Fact]

@@ -120,6 +120,33 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(menuShown || settingsShown, menu.IsOpen);
     }
 
+    [Theory]
+    [InlineData("", true, false, 0f)]
+    [InlineData("OpenMenu", false, false, 1f)]
+    [InlineData("OpenMenu,SettingsButtom", true, false, 0f)]
+    public void Escape_opens_the_closed_menu_goes_back_from_its_settings_and_closes_the_open_menu(string before, bool menuShown, bool settingsShown, float timeScale)
+    {
+        var (menu, screen, settings) = Level();
+        foreach (var operation in before.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            typeof(MenuinGame).GetMethod(operation)!.Invoke(menu, null);
+
+        menu.ToggleMenu();
+
+        Assert.Equal((menuShown, settingsShown, timeScale), (On(screen), On(settings), _flow.World.Time.TimeScale));
+    }
+
+    [Fact]
+    public void Escape_does_nothing_while_the_level_is_being_left()
+    {
+        var (menu, screen, _) = Level();
+        menu.MainMenu();
+        menu.ToggleMenu();
+        _flow.RunUntil(() => _flow.StartButton!.ActiveSelf);
+        menu.ToggleMenu();
+
+        Assert.Equal((false, 1f), (On(screen), _flow.World.Time.TimeScale));
+    }
+
     [Fact]
     public void Set_current_screen_switches_the_screens_without_touching_the_time_scale()
     {

@@ -63,14 +63,14 @@ public class PlayerContentTests
         Rect Of(string path) => new(canvas.Transform.Find(path)!.Object.Get<RectangleTransform>()!.ScreenRect);
 
         Assert.Equal("Canvas", canvas.Name);
-        Assert.True(Of("Joystick").Centre.X < 400f && Of("Joystick").Centre.Y < 360f);
-        Assert.NotNull(canvas.Transform.Find("Joystick")!.Object.Get<FixedJoystick>());
-        var look = Of("LookField");
+        Assert.True(Of("PlayerPanel/Joystick").Centre.X < 400f && Of("PlayerPanel/Joystick").Centre.Y < 360f);
+        Assert.NotNull(canvas.Transform.Find("PlayerPanel/Joystick")!.Object.Get<FixedJoystick>());
+        var look = Of("PlayerPanel/LookField");
         Assert.Equal((640f, 0f, 640f, 720f), (look.Area.X, look.Area.Y, look.Area.Width, look.Area.Height));
-        Assert.NotNull(canvas.Transform.Find("LookField")!.Object.Get<FixedTouchField>());
-        Assert.Equal(InputSystem.Jump, canvas.Transform.Find("Jump")!.Object.Get<VirtualButtonSource>()!.ButtonName);
-        Assert.True(Of("Jump").Centre.X > 640f);
-        Assert.NotNull(canvas.Transform.Find("MaskButton")!.Object.Get<Button>());
+        Assert.NotNull(canvas.Transform.Find("PlayerPanel/LookField")!.Object.Get<FixedTouchField>());
+        Assert.Equal(InputSystem.Jump, canvas.Transform.Find("PlayerPanel/Jump")!.Object.Get<VirtualButtonSource>()!.ButtonName);
+        Assert.True(Of("PlayerPanel/Jump").Centre.X > 640f);
+        Assert.NotNull(canvas.Transform.Find("PlayerPanel/MaskButton")!.Object.Get<Button>());
 
         var vitals = canvas.Get<Parameters>()!;
         Assert.Same(canvas.Transform.Find("Blood")!.Object, vitals.bloodPanel);

@@ -91,7 +91,7 @@ public class SandboxTests
     {
         var player = _world.FindObject("Player")!.Transform;
         var start = player.Position;
-        var stick = Centre("Joystick");
+        var stick = Centre("PlayerPanel/Joystick");
         Audio.ClearHistory();
 
         Finger(0, stick);
@@ -119,7 +119,7 @@ public class SandboxTests
     [Fact]
     public void The_gas_hurts_until_the_mask_goes_on_and_kills_once_it_comes_off()
     {
-        var stick = Centre("Joystick");
+        var stick = Centre("PlayerPanel/Joystick");
         Finger(0, stick);
         Finger(0, stick + new Vector2(-130f, 0f));
         Run(1f);
@@ -128,13 +128,13 @@ public class SandboxTests
         Assert.InRange(Vitals.hp, 1, 95);
         Assert.True(_world.FindObject("Canvas")!.Transform.Find("Blood")!.Object.ActiveSelf);
 
-        Tap("MaskButton");
+        Tap("PlayerPanel/MaskButton");
         var masked = Vitals.hp;
         Run(1.5f);
         Assert.True(Controller.Get<PGas>()!.isActive);
         Assert.Equal(masked, Vitals.hp);
 
-        Tap("MaskButton");
+        Tap("PlayerPanel/MaskButton");
         Run(3f);
         Assert.Equal(0, Vitals.hp);
         Assert.True(_world.FindObject("Canvas")!.Transform.Find("DeathPanel")!.Object.ActiveSelf);
@@ -151,7 +151,7 @@ public class SandboxTests
         Controller.m_MouseLook.Init(player, player.Find("MainCam"));
         Run(0.6f);
         Audio.ClearHistory();
-        var stick = Centre("Joystick");
+        var stick = Centre("PlayerPanel/Joystick");
         Finger(0, stick);
         Finger(0, stick + new Vector2(0f, 130f));
 
@@ -176,7 +176,7 @@ public class SandboxTests
     public void The_trace_writes_the_players_place_heading_surface_and_footsteps_once_a_second()
     {
         var trace = _world.FindFirst<PlayerTrace>()!;
-        var stick = Centre("Joystick");
+        var stick = Centre("PlayerPanel/Joystick");
         Finger(0, stick);
         Finger(0, stick + new Vector2(0f, 130f));
         Run(2f);
@@ -198,7 +198,7 @@ public class SandboxTests
     {
         var player = _world.FindObject("Player")!.Transform;
         var ground = player.Position.Y;
-        Finger(2, Centre("Jump"));
+        Finger(2, Centre("PlayerPanel/Jump"));
         Run(0.2f);
         Lift(2);
 

@@ -69,7 +69,8 @@ public class SandboxZombieTests
     {
         Run(1.5f);
         Assert.DoesNotContain(_world.Log.Lines, l => l.Level >= LogLevel.Warning);
-        var zombies = _world.FindAll<ZombieBehaviourAI>();
+        // The yard is east of x 14; the shooting range in the west has zombies of its own.
+        var zombies = _world.FindAll<ZombieBehaviourAI>().Where(z => z.Transform.Position.X > 14f).ToList();
         Assert.Equal(4, zombies.Count);
         Assert.All(zombies, z => Assert.True(z.agent!.IsOnSurface));
 
@@ -126,7 +127,8 @@ public class SandboxZombieTests
         // gateway behind the wall counted too) the zombie gives up the chase, still heading for where
         // it last had them.
         var unseen = sleeper.chaseTime;
-        var hideout = new Vector3(-20f, 0.95f, 28f);
+        // North of the plaza: far out of the sleeper's sight, and nearer the yard's route than the range's.
+        var hideout = new Vector3(10f, 0.95f, 30f);
         Player.Position = hideout;
         var lost = RunUntil(() => sleeper.primaryBehaviour == PrimaryBehaviour.Attracted, 4f, "losing the player");
         Assert.InRange(lost + unseen, 1.98f, 2.05f);

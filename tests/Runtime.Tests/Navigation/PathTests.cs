@@ -33,6 +33,27 @@ public class PathTests
         Assert.InRange(_path.Length, ideal, ideal * 1.04f);
     }
 
+    [Theory]
+    [InlineData(0.5f, 10f)]
+    [InlineData(-1.5f, 3f)]
+    [InlineData(-1.5f, 6f)]
+    [InlineData(4f, 8f)]
+    public void A_path_round_a_long_wall_takes_the_nearer_end(float x, float offset)
+    {
+        // A 29.6 m wall open at both ends, its east end at x = 10.5: the way round it there is about
+        // 29 m from (0.5, -10), where the path once went round the far end for 45 m.
+        var input = NavLevels.Ground(60f).WithBlock(-4.3f, 0f, 29.6f, 0.5f);
+        var query = new NavQuery(NavSurfaceBuilder.Build(input, NavLevels.Agent));
+
+        Assert.Equal(NavPathStatus.Complete, query.CalculatePath(new Vector3(x, 0f, -offset), new Vector3(x, 0f, offset), _path));
+
+        // Tight round the east end at the agent's radius: from (10.9, -0.65) to (10.9, 0.65).
+        var run = 10.9f - x;
+        var ideal = 2f * MathF.Sqrt(run * run + (offset - 0.65f) * (offset - 0.65f)) + 1.3f;
+        Assert.InRange(_path.Length, ideal * 0.98f, ideal * 1.03f);
+        Assert.All(_path.Corners.ToArray(), c => Assert.True(c.X > x - 0.01f, $"corner {c} lies toward the far end"));
+    }
+
     [Fact]
     public void A_target_on_an_island_gives_a_partial_path_to_the_nearest_reachable_point()
     {

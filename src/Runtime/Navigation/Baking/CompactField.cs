@@ -21,6 +21,7 @@ internal sealed class CompactField
         HeadRoom = new int[count];
         Links = new int[count * 4];
         Walkable = new bool[count];
+        Area = new int[count];
         Region = new int[count];
     }
 
@@ -42,6 +43,9 @@ internal sealed class CompactField
 
     /// <summary>Still walkable after erosion and island removal.</summary>
     public bool[] Walkable { get; }
+
+    /// <summary>Carved area each span lies in (see <see cref="NavCarvedArea"/>), 0 for the open ground.</summary>
+    public int[] Area { get; }
 
     /// <summary>Region of each span, 0 for none.</summary>
     public int[] Region { get; }
@@ -86,8 +90,7 @@ internal sealed class CompactField
     private void Connect(int agentHeight, int climb)
     {
         Array.Fill(Links, NotConnected);
-        // Each span writes only its own links, so rows run side by side.
-        Parallel.For(0, Depth, z =>
+        for (var z = 0; z < Depth; z++)
         {
             for (var x = 0; x < Width; x++)
             {
@@ -114,6 +117,6 @@ internal sealed class CompactField
                     }
                 }
             }
-        });
+        }
     }
 }

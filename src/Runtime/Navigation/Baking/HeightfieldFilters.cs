@@ -35,8 +35,7 @@ internal static class HeightfieldFilters
     /// </summary>
     public static void RemoveLedges(Heightfield field, int agentHeight, int climb)
     {
-        // Each span reads only heights and writes only its own flag, so rows run side by side.
-        Parallel.For(0, field.Depth, z =>
+        for (var z = 0; z < field.Depth; z++)
         {
             for (var x = 0; x < field.Width; x++)
             {
@@ -81,7 +80,7 @@ internal static class HeightfieldFilters
                         field.SetWalkable(s, false);
                 }
             }
-        });
+        }
     }
 
     /// <summary>A top with less than the agent's height of open space above it is not walkable.</summary>

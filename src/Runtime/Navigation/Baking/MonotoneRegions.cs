@@ -4,6 +4,7 @@ namespace Runtime.Navigation.Baking;
 /// Splits the walkable spans into regions that each hold one run of spans per row (along x), the runs
 /// of consecutive rows overlapping: every region is simply connected, so its outline is one contour
 /// without holes. A run continues the region of the run before it only when the two see no one else.
+/// Spans of different carved areas never share a run or a region, so polygons keep to one area.
 /// </summary>
 internal static class MonotoneRegions
 {
@@ -34,7 +35,7 @@ internal static class MonotoneRegions
                     continue;
                 var run = 0;
                 var left = field.Link(s, 0);
-                if (left != CompactField.NotConnected && field.Walkable[left])
+                if (left != CompactField.NotConnected && field.Walkable[left] && field.Area[left] == field.Area[s])
                     run = runOf[left];
                 if (run == 0)
                 {
@@ -44,7 +45,7 @@ internal static class MonotoneRegions
                     runRegion.Add(0);
                 }
                 var below = field.Link(s, 3);
-                if (below != CompactField.NotConnected && field.Walkable[below] && field.Region[below] != 0)
+                if (below != CompactField.NotConnected && field.Walkable[below] && field.Region[below] != 0 && field.Area[below] == field.Area[s])
                 {
                     var region = field.Region[below];
                     if (runNeighbour[run] == 0 || runNeighbour[run] == region)

@@ -1,0 +1,132 @@
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The Sandbox's store corner in the real window on a private virtual screen, played with a synthetic
+/// mouse and keyboard as a person would: turn round, walk to the counter, inspect the medicine on the
+/// shelf, turn it, take it, open the bag, drag its icon to another slot and use it. The scene's player
+/// and bag traces tell what happened; F12 screenshots of the inspection and the open bag are judged.
+/// </summary>
+public sealed class BagWindowTests
+{
+    // The bag's window is centred 10 pixels above the middle of the 1280 × 720 window; its six slots
+    // sit in a row 278 pixels from the top, and its use button at the upper right of its actions.
+    private const int SlotRow = 278;
+    private static readonly int[] SlotX = [302, 437, 572, 707, 842, 977];
+    private const int UseX = 954, UseY = 416;
+
+    [WindowFact]
+    public void The_player_inspects_turns_and_takes_the_medicine_then_moves_and_uses_it_in_the_bag()
+    {
+        using var screen = new VirtualScreen();
+        using var game = new PlayedGame(screen.Display, "Sandbox");
+        game.WaitForText("[Player] at");
+        using var mouse = new SyntheticMouse(screen.Display);
+        using var keys = new SyntheticKeyboard(screen.Display);
+
+        // A click on the view takes the mouse for looking; 900 pixels to the right turn the player round to the shelf.
+        TurnRound(game, mouse);
+
+        // Walk south until the counter stops the player, the medicine at eye height on the shelf behind it.
+        keys.Hold("w");
+        game.WaitFor(l => TraceLine.Parse(l)?.Position.Z < -8.4f, "the player at the counter");
+        Thread.Sleep(600);
+        keys.Release("w");
+        Thread.Sleep(500);
+
+        keys.Tap("e");
+        game.WaitForText("inspecting: First-aid kit");
+        for (var i = 0; i < 15; i++)
+        {
+            mouse.MoveBy(20, 6);
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(400);
+        var inspection = Screenshot(game, keys);
+        keys.Tap("e");
+        game.WaitForText("slots: Axe, Pistol, First-aid kit, -, -, -; hand: none; panel: closed; inspecting: none");
+
+        // Tab opens the bag; Escape lets the mouse go, which then drags and clicks the bag's controls.
+        keys.Tap("Tab");
+        game.WaitForText("panel: open");
+        keys.Tap("Escape");
+        Thread.Sleep(400);
+        var bag = Screenshot(game, keys);
+        Drag(mouse, SlotX[2], SlotX[4]);
+        game.WaitForText("slots: Axe, Pistol, -, -, First-aid kit, -;");
+        Click(mouse, SlotX[4], SlotRow);
+        Thread.Sleep(300);
+        Click(mouse, UseX, UseY);
+        game.WaitForText("slots: Axe, Pistol, -, -, -, -;");
+
+        // The item floats lit in the middle of the view under its name, with the two answers below.
+        Assert.True(inspection.Region(560, 280, 160, 160).Share((r, g, b) => r > 120 && g > 110 && b > 100) > 0.03, $"no lit medicine in the middle of the view: {inspection.Region(560, 280, 160, 160)}");
+        Assert.True(inspection.Region(440, 96, 400, 48).Share((r, g, b) => r > 200 && g > 190) > 0.02, "no item name above it");
+        Assert.True(inspection.Region(420, 440, 420, 60).Share((r, g, b) => r > 200 && g > 200 && b > 200) > 0.01, "no take and put-back buttons");
+        // The open bag: a dark window over a dimmed view, the medicine's red cross in the third slot.
+        Assert.True(bag.Region(200, 120, 880, 460).MeanLuminance < 60, $"the bag's window is not dark: {bag.Region(200, 120, 880, 460)}");
+        Assert.True(bag.Region(SlotX[2] - 50, SlotRow - 50, 100, 100).Share((r, g, b) => r > 110 && g < 60 && b < 60) > 0.02, "no medicine icon in the third slot");
+        Assert.True(bag.Region(SlotX[0] - 50, SlotRow - 50, 100, 100).DistinctColours > 8, "no axe icon in the first slot");
+    }
+
+    /// <summary>
+    /// Takes the mouse for looking with a click on the view and turns the player round by 180 degrees;
+    /// a busy machine may drop the first click while the window settles, so it tries again.
+    /// </summary>
+    private static void TurnRound(PlayedGame game, SyntheticMouse mouse)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            Click(mouse, 960, 360, heldMilliseconds: 300);
+            Thread.Sleep(400);
+            for (var i = 0; i < 60; i++)
+            {
+                mouse.MoveBy(15, 0);
+                Thread.Sleep(20);
+            }
+            // The first trace may have been written before the turn ended; the second comes after it.
+            game.WaitFor(l => TraceLine.Parse(l) is not null, "a player trace");
+            var heading = TraceLine.Parse(game.WaitFor(l => TraceLine.Parse(l) is not null, "a player trace"))!.Heading;
+            if (MathF.Abs(MathF.Abs(heading) - 180f) < 3f)
+                return;
+            Assert.True(attempt < 2, $"the player did not turn round (heading {heading})");
+            mouse.MoveTo(960, 360);
+        }
+    }
+
+    /// <summary>Presses F12 and returns the screenshot it saves beside the game's preferences.</summary>
+    private static Picture Screenshot(PlayedGame game, SyntheticKeyboard keys)
+    {
+        keys.Tap("F12");
+        var line = game.WaitForText("screenshot saved to");
+        var path = line[(line.IndexOf("screenshot saved to", StringComparison.Ordinal) + "screenshot saved to".Length)..].Trim();
+        // Two screenshots in one second share a name; wait out the second so the next one is new.
+        Thread.Sleep(1100);
+        return Picture.Read(path);
+    }
+
+    private static void Drag(SyntheticMouse mouse, int fromX, int toX)
+    {
+        mouse.MoveTo(fromX, SlotRow);
+        Thread.Sleep(200);
+        mouse.Press();
+        Thread.Sleep(100);
+        for (var x = fromX; x <= toX; x += 30)
+        {
+            mouse.MoveTo(x, SlotRow);
+            Thread.Sleep(30);
+        }
+        mouse.MoveTo(toX, SlotRow);
+        Thread.Sleep(200);
+        mouse.Release();
+    }
+
+    private static void Click(SyntheticMouse mouse, int x, int y, int heldMilliseconds = 150)
+    {
+        mouse.MoveTo(x, y);
+        Thread.Sleep(200);
+        mouse.Press();
+        Thread.Sleep(heldMilliseconds);
+        mouse.Release();
+    }
+}

@@ -1,0 +1,68 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The real game running a scene on a given display, for a test that plays it with synthetic input
+/// and follows its log: every line is kept, any error line fails the wait, and the process is ended
+/// when the test is done. Its preferences and F12 screenshots go to a folder of its own.
+/// </summary>
+public sealed class PlayedGame : IDisposable
+{
+    private readonly Process _game;
+    private readonly BlockingCollection<string> _lines = [];
+    private readonly List<string> _seen = [];
+
+    public PlayedGame(string display, string scene)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "NightHollow.dll"));
+        start.Environment["DISPLAY"] = display;
+        start.Environment["NIGHTHOLLOW_SCENE"] = scene;
+        start.Environment["XDG_CONFIG_HOME"] = ConfigFolder;
+        _game = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
+        _game.OutputDataReceived += (_, e) => { if (e.Data is { } line) _lines.Add(line); };
+        _game.ErrorDataReceived += (_, e) => { if (e.Data is { } line) _lines.Add(line); };
+        _game.BeginOutputReadLine();
+        _game.BeginErrorReadLine();
+    }
+
+    /// <summary>The game's configuration home, where its preferences and screenshots go.</summary>
+    public string ConfigFolder { get; } = Path.Combine(Path.GetTempPath(), $"nighthollow-config-{Guid.NewGuid():N}");
+
+    /// <summary>
+    /// The first line from now on that <paramref name="wanted"/> accepts; fails on an error line, when
+    /// the game ends, or after <paramref name="seconds"/> with the lines seen so far.
+    /// </summary>
+    public string WaitFor(Func<string, bool> wanted, string what, int seconds = 60)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(seconds))
+        {
+            if (!_lines.TryTake(out var line, TimeSpan.FromMilliseconds(250)))
+            {
+                Assert.False(_game.HasExited && _lines.Count == 0, "the game ended early:\n" + string.Join('\n', _seen));
+                continue;
+            }
+            _seen.Add(line);
+            Assert.DoesNotContain("error:", line);
+            if (wanted(line))
+                return line;
+        }
+        throw new TimeoutException($"No line came that showed {what}:\n" + string.Join('\n', _seen.TakeLast(40)));
+    }
+
+    /// <summary>Waits for a line containing <paramref name="text"/>.</summary>
+    public string WaitForText(string text, int seconds = 60) => WaitFor(l => l.Contains(text, StringComparison.Ordinal), $"\"{text}\"", seconds);
+
+    public void Dispose()
+    {
+        if (!_game.HasExited)
+            _game.Kill(entireProcessTree: true);
+        _game.WaitForExit(5000);
+        _game.Dispose();
+        if (Directory.Exists(ConfigFolder))
+            Directory.Delete(ConfigFolder, recursive: true);
+    }
+}
