@@ -18,7 +18,8 @@ public sealed class PlayedGame : IDisposable
 
     /// <param name="scene">The scene to open; null opens the first scene of the build list, as a player's start does.</param>
     /// <param name="configFolder">A configuration home the test owns and keeps; null for a fresh one removed at the end.</param>
-    public PlayedGame(string display, string? scene, string? configFolder = null)
+    /// <param name="environment">Developer options added to the game's environment (a developer view, say).</param>
+    public PlayedGame(string display, string? scene, string? configFolder = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         _ownsConfig = configFolder is null;
         ConfigFolder = configFolder ?? Path.Combine(Path.GetTempPath(), $"nighthollow-config-{Guid.NewGuid():N}");
@@ -29,6 +30,8 @@ public sealed class PlayedGame : IDisposable
         if (scene is not null)
             start.Environment["NIGHTHOLLOW_SCENE"] = scene;
         start.Environment["XDG_CONFIG_HOME"] = ConfigFolder;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[key] = value;
         _game = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
         _game.OutputDataReceived += (_, e) => { if (e.Data is { } line) _lines.Add(line); };
         _game.ErrorDataReceived += (_, e) => { if (e.Data is { } line) _lines.Add(line); };

@@ -18,14 +18,23 @@ public sealed class SoundSettings : Behaviour
     /// <summary>Offset from decibels to the number shown: -80 dB reads 0, 0 dB reads 80.</summary>
     private const float DisplayOffset = 80f;
 
+    /// <summary>The button that closes the audio panel.</summary>
     [SceneField] private Button? _buttonclose;
+    /// <summary>The button that opens the audio panel.</summary>
     [SceneField] private Button? _buttonopen;
+    /// <summary>The slider of all sound, -80..0 dB.</summary>
     [SceneField] private Slider? _allaudioslider;
+    /// <summary>The slider of the music, -80..0 dB.</summary>
     [SceneField] private Slider? _musicLvl;
+    /// <summary>The slider of the sound effects, -80..0 dB.</summary>
     [SceneField] private Slider? _sfxLvl;
+    /// <summary>The number shown beside the all-sound slider (0..80).</summary>
     [SceneField] private TextLabel? _textallaudios;
+    /// <summary>The number shown beside the music slider (0..80).</summary>
     [SceneField] private TextLabel? _textmusicLvl;
+    /// <summary>The number shown beside the effects slider (0..80).</summary>
     [SceneField] private TextLabel? _textsfxLvl;
+    /// <summary>The mixer whose exposed levels the sliders write.</summary>
     [SceneField] private AudioMixer? _audiomixer;
 
     /// <summary>The audio panel; must not be this object or above it, or hiding the panel would disable this component.</summary>
