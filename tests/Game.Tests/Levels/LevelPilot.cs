@@ -48,8 +48,11 @@ internal sealed class LevelPilot
     /// <summary>The level is over: its end panel ("End") shows, or the scene has changed.</summary>
     public bool LevelOver => World.FindObject("Player") is null || World.FindObject("End") is { ActiveSelf: true };
 
-    /// <summary>Once armed, a walk stops to fight any zombie that comes within 5 m, then goes on.</summary>
+    /// <summary>Once armed, a walk stops to fight any zombie that comes within <see cref="DefendWithin"/>, then goes on.</summary>
     public bool Defending { get; set; }
+
+    /// <summary>How near a zombie may come before an armed walk stops to fight it, metres: close for the axe, farther for a gun.</summary>
+    public float DefendWithin { get; set; } = 5f;
 
     public Transform Player => World.FindObject("Player")!.Transform;
 
@@ -93,10 +96,10 @@ internal sealed class LevelPilot
                 Release(StickFinger);
                 Assert.Fail($"{step}: {(stuck ? "stuck" : "still walking after a minute")} at ({Ground.X:0.0}, {Ground.Y:0.0}), {Vector2.Distance(Ground, goal):0.0} m short of ({goal.X:0.0}, {goal.Y:0.0}); {Situation()}");
             }
-            if (Defending && NearestLivingZombie(5f) is not null)
+            if (Defending && NearestLivingZombie(DefendWithin) is not null)
             {
                 Release(StickFinger);
-                FightOff(step);
+                FightOff(step, DefendWithin + 2f);
                 if (LevelOver)
                     break;
                 Hold(StickFinger, Stick);
@@ -267,6 +270,13 @@ internal sealed class LevelPilot
     public void Handle(string step, string path)
     {
         var target = Middle(path);
+        // The inspect button keeps what it was offered for while it stays up, so look away first, up at
+        // the sky or the ceiling, until it goes.
+        if (IsShown("Inspect"))
+        {
+            AimAt(step, Player.Position + Player.Forward * 2f + new Vector3(0f, 4f, 0f));
+            Run(0.1f);
+        }
         AimAt(step, target);
         Run(0.1f);
         var look = World.FindFirst<Game.Inventory.Take>()!;
