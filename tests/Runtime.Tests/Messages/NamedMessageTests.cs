@@ -50,6 +50,20 @@ public class NamedMessageTests
     }
 
     [Fact]
+    public void The_runtime_s_own_hidden_methods_never_answer_a_message()
+    {
+        // A walking animation's footstep event "Step" on an object that also moves by a navigation agent.
+        var walker = _world.CreateObject("Walker");
+        walker.AddComponent<global::Runtime.Navigation.NavigationAgent>();
+        var listener = walker.AddComponent<Listener>();
+
+        _world.SendMessage(walker, "Step");
+
+        Assert.Equal(["step"], listener.Heard);
+        Assert.False(global::Runtime.Messages.MessageDispatcher.HasMethod(typeof(global::Runtime.Navigation.NavigationAgent), "Step"));
+    }
+
+    [Fact]
     public void A_gone_object_receives_nothing()
     {
         var zombie = _world.CreateObject("Zombie");
@@ -72,6 +86,8 @@ public class NamedMessageTests
         private void DeathTrigger() => Heard.Add("death");
 
         public void Hit(int damage) => Heard.Add($"hit {damage}");
+
+        public void Step() => Heard.Add("step");
 
         public void Mood(Feeling feeling) => Heard.Add($"mood {feeling}");
 
