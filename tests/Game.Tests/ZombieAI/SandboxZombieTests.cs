@@ -133,7 +133,8 @@ public class SandboxZombieTests
         var lost = RunUntil(() => sleeper.primaryBehaviour == PrimaryBehaviour.Attracted, 4f, "losing the player");
         Assert.InRange(lost + unseen, 1.98f, 2.05f);
         Assert.True(sleeper.b_Patrol.isRunning);
-        Assert.Equal(Player.Position, sleeper.lastPlayerPosition);
+        // Where it last had them: the hens of the pen beside the hideout may have jostled the player a little since.
+        Assert.True(Vector3.Distance(Player.Position, sleeper.lastPlayerPosition) < 0.3f, $"last seen at {sleeper.lastPlayerPosition}, the player is at {Player.Position}");
         var hurt = Vitals.hp;
 
         // And slips away before the zombie arrives; it looks around where the player was.
