@@ -21,7 +21,8 @@ public static class RandomPlayer
 
     private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
 
-    public static PlayReport Play(string content, int seed, TimeSpan gameTime)
+    /// <param name="everyGameMinute">Told the frame count after each minute of game time (a soak prints memory there).</param>
+    public static PlayReport Play(string content, int seed, TimeSpan gameTime, Action<int>? everyGameMinute = null)
     {
         var random = new Random(seed);
         var world = new World(new WorldOptions { ContentRoot = content, Seed = seed });
@@ -48,6 +49,8 @@ public static class RandomPlayer
                 return new PlayReport(seed, frame, frame * FrameTime, visited, $"{e.GetType().Name} out of the frame: {e.Message}");
             }
             visited.Add(world.Scenes.ActiveSceneName);
+            if (everyGameMinute is not null && frame % (int)(60 / FrameTime) == 0)
+                everyGameMinute(frame);
             if (Invariants.Check(world, logFrom) is { } broken)
                 return new PlayReport(seed, frame, frame * FrameTime, visited, $"frame {frame} in {world.Scenes.ActiveSceneName}: {broken}");
         }
