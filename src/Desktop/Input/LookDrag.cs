@@ -11,11 +11,11 @@ namespace Desktop.Input;
 /// gamepad look are turned into such a drag. A left click in the 3-D view (on nothing of the
 /// interface, or on the look field itself) captures the mouse while a look field exists; from then
 /// on the mouse pointer is held down at the field's centre and moved by the mouse's motion times the
-/// sensitivity, until Escape (which the game sees as well: the same press opens the in-game menu),
-/// losing focus, a frozen game (an open menu) or a panel opened over the field's centre (the bag)
-/// lets go; a frozen game captures nothing. The right stick, past its dead zone, drives the same drag
-/// at a speed in pixels per second while the field is open. Works on the host's input frame after
-/// the devices were read; allocates nothing.
+/// sensitivity, until Escape (which the game then does not see until it is let go: the next Escape
+/// is the game's and opens its menu), losing focus, a frozen game (an open menu) or a panel opened
+/// over the field's centre (the bag) lets go; a frozen game captures nothing. The right stick, past
+/// its dead zone, drives the same drag at a speed in pixels per second while the field is open. Works
+/// on the host's input frame after the devices were read; allocates nothing.
 /// </summary>
 internal sealed class LookDrag(LookSettings settings)
 {
@@ -23,6 +23,7 @@ internal sealed class LookDrag(LookSettings settings)
     private Vector2 _pointer;
     private bool _mouse;
     private bool _stick;
+    private bool _holdingEscape;
     private float _sensitivity = settings.MouseSensitivity;
 
     /// <summary>The mouse is captured for looking.</summary>
@@ -43,6 +44,11 @@ internal sealed class LookDrag(LookSettings settings)
     /// </summary>
     public LookChange Update(InputFrame frame, World world, in LookDevices devices, float sensitivity)
     {
+        if (_holdingEscape)
+        {
+            _holdingEscape = devices.EscapeHeld;
+            frame.SetKey(Key.Escape, false);
+        }
         var stick = Shape(devices.RightStick);
         var frozen = world.Time.TimeScale == 0f;
         if ((_mouse || _stick) && OpenFieldCentre(world) is null)
@@ -57,6 +63,8 @@ internal sealed class LookDrag(LookSettings settings)
             CaptureClickHeld &= devices.LeftHeld;
             if (!devices.Focused || devices.EscapePressed || frozen)
             {
+                _holdingEscape = devices.EscapePressed;
+                frame.SetKey(Key.Escape, false);
                 Let(frame);
                 return LookChange.Released;
             }
@@ -142,10 +150,6 @@ internal sealed class LookDrag(LookSettings settings)
         return rect.ScreenRect.Center;
     }
 
-    /// <summary>The centre of the live look field while nothing of the interface covers it there, else null.</summary>
-    private Vector2? OpenFieldCentre(World world) =>
-        FieldCentre(world, null) is { } centre ? FieldCentre(world, centre) : null;
-
     private static bool IsWithin(SceneObject hit, SceneObject field)
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
@@ -155,4 +159,8 @@ internal sealed class LookDrag(LookSettings settings)
         }
         return false;
     }
+
+    /// <summary>The centre of the live look field while nothing of the interface covers it there, else null.</summary>
+    private Vector2? OpenFieldCentre(World world) =>
+        FieldCentre(world, null) is { } centre ? FieldCentre(world, centre) : null;
 }

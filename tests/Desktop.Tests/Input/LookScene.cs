@@ -47,7 +47,7 @@ internal sealed class LookScene
         var frame = new InputFrame { MousePosition = mouse };
         frame.SetMouseButton(MouseButton.Left, leftHeld);
         frame.SetKey(Key.Escape, escapeHeld);
-        var change = Look.Update(frame, World, new LookDevices(focused, leftPressed, leftHeld, escapePressed, motion, stick, FrameTime), sensitivity);
+        var change = Look.Update(frame, World, new LookDevices(focused, leftPressed, leftHeld, escapePressed, escapeHeld, motion, stick, FrameTime), sensitivity);
         World.Input.Feed(frame);
         World.Frame(FrameTime);
         Last = frame;
