@@ -44,7 +44,7 @@ public sealed class BagWindowTests
         Thread.Sleep(400);
         var inspection = Screenshot(game, keys);
         keys.Tap("e");
-        game.WaitForText("slots: Axe, Pistol, First-aid kit, -, -, -; hand: none; panel: closed; inspecting: none");
+        game.WaitForText("slots: Axe, Pistol, Rifle, First-aid kit, -, -; hand: none; panel: closed; inspecting: none");
 
         // Tab opens the bag; Escape lets the mouse go, which then drags and clicks the bag's controls.
         keys.Tap("Tab");
@@ -52,20 +52,20 @@ public sealed class BagWindowTests
         keys.Tap("Escape");
         Thread.Sleep(400);
         var bag = Screenshot(game, keys);
-        Drag(mouse, SlotX[2], SlotX[4]);
-        game.WaitForText("slots: Axe, Pistol, -, -, First-aid kit, -;");
-        Click(mouse, SlotX[4], SlotRow);
+        Drag(mouse, SlotX[3], SlotX[5]);
+        game.WaitForText("slots: Axe, Pistol, Rifle, -, -, First-aid kit;");
+        Click(mouse, SlotX[5], SlotRow);
         Thread.Sleep(300);
         Click(mouse, UseX, UseY);
-        game.WaitForText("slots: Axe, Pistol, -, -, -, -;");
+        game.WaitForText("slots: Axe, Pistol, Rifle, -, -, -;");
 
         // The item floats lit in the middle of the view under its name, with the two answers below.
         Assert.True(inspection.Region(560, 280, 160, 160).Share((r, g, b) => r > 120 && g > 110 && b > 100) > 0.03, $"no lit medicine in the middle of the view: {inspection.Region(560, 280, 160, 160)}");
         Assert.True(inspection.Region(440, 96, 400, 48).Share((r, g, b) => r > 200 && g > 190) > 0.02, "no item name above it");
         Assert.True(inspection.Region(420, 440, 420, 60).Share((r, g, b) => r > 200 && g > 200 && b > 200) > 0.01, "no take and put-back buttons");
-        // The open bag: a dark window over a dimmed view, the medicine's red cross in the third slot.
+        // The open bag: a dark window over a dimmed view, the medicine's red cross in the fourth slot.
         Assert.True(bag.Region(200, 120, 880, 460).MeanLuminance < 60, $"the bag's window is not dark: {bag.Region(200, 120, 880, 460)}");
-        Assert.True(bag.Region(SlotX[2] - 50, SlotRow - 50, 100, 100).Share((r, g, b) => r > 110 && g < 60 && b < 60) > 0.02, "no medicine icon in the third slot");
+        Assert.True(bag.Region(SlotX[3] - 50, SlotRow - 50, 100, 100).Share((r, g, b) => r > 110 && g < 60 && b < 60) > 0.02, "no medicine icon in the fourth slot");
         Assert.True(bag.Region(SlotX[0] - 50, SlotRow - 50, 100, 100).DistinctColours > 8, "no axe icon in the first slot");
     }
 

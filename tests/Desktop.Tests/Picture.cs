@@ -91,6 +91,10 @@ public sealed class Picture
         return (double)count / (width * height);
     }
 
+    /// <summary>Share of pixels whose luminance differs by more than <paramref name="threshold"/> from the same pixel of <paramref name="other"/> (a picture of the same size).</summary>
+    public double ChangedShare(Picture other, double threshold) =>
+        (double)Luminances().Zip(other.Luminances()).Count(pair => Math.Abs(pair.First - pair.Second) > threshold) / (Width * Height);
+
     public override string ToString() =>
         $"{Width}x{Height}, mean luminance {MeanLuminance:F1}, deviation {LuminanceDeviation:F1}, {DistinctColours} colours";
 }

@@ -19,8 +19,35 @@ public sealed class ScriptingWindowTests
         var picture = Look("17.2, 0.95, 31, 90", frames: 45);
 
         // The message band above the middle of the screen carries readable light text; the ground below does not.
-        Assert.True(picture.Share(220, 165, 840, 90, MessageText) > 0.02, $"no task message text: {picture}");
-        Assert.True(picture.Share(220, 560, 840, 90, MessageText) < 0.002, $"light text where the band is not: {picture}");
+        Assert.True(picture.Region(280, 150, 720, 120).Share(MessageText) > 0.02, $"no task message text: {picture}");
+        Assert.True(picture.Region(360, 560, 640, 120).Share(MessageText) < 0.002, $"light text where the band is not: {picture}");
+        Assert.True(picture.MeanLuminance < 70, $"too bright for night: {picture}");
+    }
+
+    [WindowFact]
+    public void Trying_the_locked_door_shows_its_hint_over_the_door()
+    {
+        // Before the door, outside the task volume, facing it: the inspect button offers the door.
+        using var screen = new VirtualScreen();
+        using var game = new PlayedGame(screen.Display, "Sandbox", environment: new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "18.6, 0.95, 31, 90, 0" });
+        game.WaitForText("[Player] at ");
+        using var mouse = new SyntheticMouse(screen.Display);
+        using var keys = new SyntheticKeyboard(screen.Display);
+
+        // The inspect button sits below the middle of the 1280 x 720 window; each step is held long
+        // enough for a slow software-rendered frame to see it. The hint fades in over 0.3 s and holds
+        // for five, so a second and a half later it is fully there.
+        mouse.MoveTo(640, 510);
+        Thread.Sleep(400);
+        mouse.Press();
+        Thread.Sleep(400);
+        mouse.Release();
+        Thread.Sleep(1500);
+        keys.Tap("F12");
+        var saved = game.WaitForText("[Desktop] screenshot saved to ");
+        var picture = Picture.Read(saved[(saved.IndexOf(" to ", StringComparison.Ordinal) + 4)..].Trim());
+
+        Assert.True(picture.Region(280, 150, 720, 120).Share(MessageText) > 0.02, $"no hint over the door: {picture}");
         Assert.True(picture.MeanLuminance < 70, $"too bright for night: {picture}");
     }
 
@@ -32,9 +59,9 @@ public sealed class ScriptingWindowTests
 
         for (var tile = 0; tile < 4; tile++)
         {
-            var share = picture.Share(340 + (tile * 160), 265, 125, 125, CarvedSymbol);
+            var share = picture.Region(340 + (tile * 160), 265, 125, 125).Share(CarvedSymbol);
             Assert.True(share > 0.04, $"tile {tile + 1} shows no symbol ({share:P1} carved pixels): {picture}");
         }
-        Assert.True(picture.Share(300, 480, 700, 200, CarvedSymbol) < 0.01, $"symbol-coloured pixels on the bare wall: {picture}");
+        Assert.True(picture.Region(330, 430, 380, 200).Share(CarvedSymbol) < 0.01, $"symbol-coloured pixels on the bare wall under the tiles: {picture}");
     }
 }

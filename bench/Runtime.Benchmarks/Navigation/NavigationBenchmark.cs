@@ -29,6 +29,7 @@ public static class NavigationBenchmark
         RoofQueries(level, surface);
         AgentFrameCosts(level, surface, chase: false);
         AgentFrameCosts(level, surface, chase: true);
+        ObstacleChanges(level);
         return 0;
     }
 
@@ -157,6 +158,65 @@ public static class NavigationBenchmark
         Console.WriteLine();
         Console.WriteLine($"queries to roof tops (extra): {partial} of {level.Queries.Count} partial");
         Console.WriteLine($"query time: {times.Summary()}");
+    }
+
+    /// <summary>
+    /// A gate shut and opened on the shared level: a 4 x 3 x 0.4 m obstacle baked as a carved area across
+    /// the middle of the first query, 100 agents walking. A change costs the shutting or opening itself
+    /// (the islands counted again) and, in the next frame, every agent with a path planning again; both are
+    /// main-thread time. Goal: at most 5 ms per change.
+    /// </summary>
+    private static void ObstacleChanges(BenchLevel level)
+    {
+        var input = level.ToBakeInput();
+        var (first, last) = level.Queries[0];
+        var across = Vector3.Normalize(new Vector3(last.Z - first.Z, 0f, first.X - last.X));
+        var middle = (first + last) * 0.5f;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(across.X, across.Z));
+        input.AddCarvedArea(new NavCarvedArea(middle + new Vector3(0f, 1.5f, 0f), new Vector3(0.4f, 3f, 4f), turn, 1));
+        var surface = NavSurfaceBuilder.Build(input, level.Settings);
+        var world = new World();
+        world.Navigation.SetSurface(surface);
+        for (var i = 0; i < Agents; i++)
+        {
+            var (start, end) = level.Queries[i];
+            var body = world.CreateObject($"Agent {i}");
+            body.Transform.Position = start;
+            var agent = body.AddComponent<NavigationAgent>();
+            agent.SetDestination(end);
+        }
+        for (var frame = 0; frame < 60; frame++)
+            world.Frame(1f / 60f);
+        const int Changes = 200;
+        var shut = new Samples(Changes);
+        var next = new Samples(Changes);
+        var steady = new Samples(Changes);
+        var blocking = world.Navigation.Blocking!;
+        for (var change = 0; change < Changes; change++)
+        {
+            var begin = Stopwatch.GetTimestamp();
+            world.Frame(1f / 60f);
+            steady.Add(Stopwatch.GetElapsedTime(begin).TotalMicroseconds);
+            begin = Stopwatch.GetTimestamp();
+            blocking.SetShut(1, change % 2 == 0);
+            shut.Add(Stopwatch.GetElapsedTime(begin).TotalMicroseconds);
+            begin = Stopwatch.GetTimestamp();
+            world.Frame(1f / 60f);
+            next.Add(Stopwatch.GetElapsedTime(begin).TotalMicroseconds);
+            // Send the agents on again now and then, so that most of them have paths to plan again.
+            if (change % 20 == 19)
+            {
+                for (var i = 0; i < Agents; i++)
+                    world.Objects[i].Get<NavigationAgent>()!.SetDestination(change % 40 == 19 ? level.Queries[i].Start : level.Queries[i].End);
+                world.Frame(1f / 60f);
+            }
+        }
+        var polygons = Enumerable.Range(0, surface.PolygonCount).Count(p => surface.AreaOf(p) == 1);
+        Console.WriteLine();
+        Console.WriteLine($"a gate shut and opened ({polygons} polygons in its area, {Agents} agents walking, {Changes} changes):");
+        Console.WriteLine($"  the change itself: {shut.Summary()}");
+        Console.WriteLine($"  the frame after it: median {next.Percentile(0.5),8:0.0} us   p99 {next.Percentile(0.99),8:0.0} us, against {steady.Percentile(0.5):0.0} us for a frame without a change");
+        Console.WriteLine($"  main-thread time per change: median {shut.Percentile(0.5) + next.Percentile(0.5) - steady.Percentile(0.5):0.0} us, p99 {shut.Percentile(0.99) + next.Percentile(0.99) - steady.Percentile(0.5):0.0} us (goal at most 5000 us)");
     }
 
     /// <summary>

@@ -66,6 +66,12 @@ internal sealed class DeviceInput(LookSettings settings)
                 break;
         }
         frame.PointerLocked = _look.IsCaptured;
+        // Held by the look, the mouse buttons carry its drag; what the player presses goes apart.
+        if (_look.IsCaptured)
+        {
+            foreach (var (device, button) in KeyMap.MouseButtons)
+                frame.SetCapturedMouseButton(button, Raylib.IsMouseButtonDown(device) && !(button == Runtime.Input.MouseButton.Left && _look.CaptureClickHeld));
+        }
         return frame;
     }
 

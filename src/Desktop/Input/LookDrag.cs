@@ -26,6 +26,9 @@ internal sealed class LookDrag(LookSettings settings)
     /// <summary>The mouse is captured for looking.</summary>
     public bool IsCaptured => _mouse;
 
+    /// <summary>The click that took the mouse is still held: it was the view's, so it presses nothing else.</summary>
+    public bool CaptureClickHeld { get; private set; }
+
     /// <summary>The look drag holds the mouse pointer down (captured mouse or right stick).</summary>
     public bool IsDragging => _mouse || _stick;
 
@@ -42,6 +45,7 @@ internal sealed class LookDrag(LookSettings settings)
         var frozen = world.Time.TimeScale == 0f;
         if (_mouse)
         {
+            CaptureClickHeld &= devices.LeftHeld;
             if (!devices.Focused || devices.EscapePressed || frozen)
             {
                 Let(frame);
@@ -63,6 +67,7 @@ internal sealed class LookDrag(LookSettings settings)
         if (devices.Focused && devices.LeftPressed && FieldCentre(world, frame.MousePosition) is { } clicked)
         {
             _mouse = true;
+            CaptureClickHeld = true;
             _sensitivity = sensitivity;
             _pointer = clicked;
             Hold(frame, Vector2.Zero);

@@ -80,7 +80,7 @@ public sealed partial class NavQuery
                 var known = _stamp[next] == _search;
                 _stamp[next] = _search;
                 _parent[next] = current;
-                        _funnel[next] = funnel;
+                _funnel[next] = funnel;
                 _total[next] = total;
                 if (known && _heapIndex[next] != Closed)
                     SiftUp(_heapIndex[next]);
@@ -110,29 +110,25 @@ public sealed partial class NavQuery
     {
         var ex = b.X - a.X;
         var ez = b.Z - a.Z;
-        var lengthSquared = ex * ex + ez * ez;
-        if (lengthSquared < 1e-12f)
-            return a;
-        var hereSide = ex * (here.Z - a.Z) - ez * (here.X - a.X);
-        var targetSide = ex * (target.Z - a.Z) - ez * (target.X - a.X);
+        var hx = here.X - a.X;
+        var hz = here.Z - a.Z;
         var tx = target.X;
         var tz = target.Z;
-        if (hereSide * targetSide > 0f)
+        var targetSide = ex * (tz - a.Z) - ez * (tx - a.X);
+        if ((ex * hz - ez * hx) * targetSide > 0f)
         {
             // Mirror the target in the edge's line: the way through the edge then crosses it straight.
-            var k = 2f * targetSide / lengthSquared;
+            var k = 2f * targetSide / (ex * ex + ez * ez);
             tx += k * ez;
             tz -= k * ex;
-            targetSide = -targetSide;
         }
-        var span = hereSide - targetSide;
-        if (MathF.Abs(span) < 1e-9f)
-            return Vector3.Lerp(a, b, NavSurface.SegmentParameterXZ(here, a, b));
-        var t = hereSide / span;
-        var x = here.X + (tx - here.X) * t;
-        var z = here.Z + (tz - here.Z) * t;
-        var s = ((x - a.X) * ex + (z - a.Z) * ez) / lengthSquared;
-        return Vector3.Lerp(a, b, Math.Clamp(s, 0f, 1f));
+        var dx = tx - here.X;
+        var dz = tz - here.Z;
+        var denominator = ex * dz - ez * dx;
+        var s = MathF.Abs(denominator) > 1e-9f
+            ? Math.Clamp((hx * dz - hz * dx) / denominator, 0f, 1f)
+            : NavSurface.SegmentParameterXZ(here, a, b);
+        return Vector3.Lerp(a, b, s);
     }
 
     private void Push(int node)

@@ -61,6 +61,13 @@ public sealed class NavigationObstacle : Behaviour
         _system.RefreshObstacle(this);
     }
 
+    // Started after the scene's bake: one that was not baked in would shut nothing without a word.
+    protected internal override void OnStart()
+    {
+        if (Area == 0 && World.Navigation.Surface is not null)
+            World.Log.Warning($"[Navigation] {Name}: the obstacle was not in the scene when its surface was baked, so it shuts nothing until the scene is baked again.");
+    }
+
     protected internal override void OnDisable() => _system?.RefreshObstacle(this);
 
     protected internal override void OnDestroy() => _system?.RefreshObstacle(this);

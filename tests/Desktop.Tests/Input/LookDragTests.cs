@@ -24,6 +24,22 @@ public class LookDragTests
     }
 
     [Fact]
+    public void The_click_that_takes_the_mouse_is_the_views_until_let_go_and_a_later_press_is_the_players()
+    {
+        var at = new Vector2(300f, 500f);
+        _scene.Frame(at, leftHeld: true, leftPressed: true);
+        Assert.True(_scene.Look.CaptureClickHeld);
+        _scene.Frame(at, leftHeld: true);
+        Assert.True(_scene.Look.CaptureClickHeld);
+
+        _scene.Frame(at);
+        Assert.False(_scene.Look.CaptureClickHeld);
+        _scene.Frame(at, leftHeld: true, leftPressed: true);
+        Assert.False(_scene.Look.CaptureClickHeld);
+        Assert.True(_scene.Look.IsCaptured);
+    }
+
+    [Fact]
     public void Captured_mouse_motion_scaled_by_the_sensitivity_reaches_the_field_as_an_ordinary_drag()
     {
         _scene.Click(new Vector2(300f, 500f));

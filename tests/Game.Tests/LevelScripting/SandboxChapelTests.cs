@@ -10,6 +10,7 @@ using Runtime.Animation;
 using Runtime.Input;
 using Runtime.Interface;
 using Runtime.Maths;
+using Runtime.Navigation;
 using Runtime.Objects;
 using Runtime.Rendering;
 using Runtime.Physics;
@@ -193,7 +194,7 @@ public sealed class SandboxChapelTests
             "hook: key taken",
             "message: A heavy old key. It could fit the chapel door.",
             "hook: opened",
-            "message: The door gives. Symbols are carved beside the gate inside: press the pedestals in their order.",
+            "message: The door gives. Press the pedestals in the order carved beside the gate.",
             "hook: solved",
             "message: The iron gate slams aside.",
             "hook: gate arrived",
@@ -201,6 +202,47 @@ public sealed class SandboxChapelTests
             "message: Only a picture. But what knocked it off the wall?",
         ], _log);
         Assert.DoesNotContain(_world.Log.Lines, l => l.Level >= Runtime.Diagnostics.LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Zombies_plan_into_the_yard_only_through_the_opened_door_and_gate()
+    {
+        var outside = new Vector3(16.5f, 0f, 31f);
+        var room = new Vector3(22.5f, 0f, 31f);
+        var court = new Vector3(27.5f, 0f, 31f);
+        var path = new NavPath();
+        NavPathStatus Plan(Vector3 from, Vector3 to) => _world.Navigation.CalculatePath(from, to, path);
+
+        Assert.Equal(NavPathStatus.Partial, Plan(outside, room));
+        Assert.True(path.Corners[^1].X < 20f, $"a path ended inside the shut door at {path.Corners[^1]}");
+        Assert.Equal(NavPathStatus.Partial, Plan(room, court));
+        Assert.True(path.Corners[^1].X < 25f, $"a path ended beyond the shut gate at {path.Corners[^1]}");
+
+        var door = Find<Lock>("Chapel Door");
+        door.ChangeLock();
+        door.Open();
+        Run(1.5f);
+        Assert.Equal(NavPathStatus.Complete, Plan(outside, room));
+        Assert.Equal(NavPathStatus.Partial, Plan(room, court));
+
+        var puzzle = Find<Puzzle>("Chapel Puzzle");
+        foreach (var symbol in puzzle.startSequence)
+            puzzle.AddNumber(symbol - '0');
+        var waited = 0f;
+        while (Plan(room, court) != NavPathStatus.Complete && waited < 1f)
+        {
+            Run(Frame);
+            waited += Frame;
+        }
+
+        Assert.Equal(NavPathStatus.Complete, Plan(room, court));
+        Assert.InRange(path.Corners[^1].X, 27f, 28f);
+        for (var i = 1; i < path.CornerCount; i++)
+        {
+            var (a, b) = (path.Corners[i - 1], path.Corners[i]);
+            if ((a.X - 25f) * (b.X - 25f) <= 0f && a.X != b.X)
+                Assert.InRange(a.Z + ((b.Z - a.Z) * (25f - a.X) / (b.X - a.X)), 30f, 32f);
+        }
     }
 
     [Fact]

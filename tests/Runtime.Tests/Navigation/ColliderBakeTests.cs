@@ -50,4 +50,40 @@ public class ColliderBakeTests : IDisposable
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.True(path.Length > 12f, $"the path must go round the wall, it is {path.Length} m");
     }
+
+    [Fact]
+    public void A_gate_in_a_scene_file_shuts_its_gateway_until_it_is_switched_off()
+    {
+        _content.With("scenes.yaml", "scenes: [Gateway]\n").With("scenes/Gateway.scene.yaml", """
+            objects:
+              - name: Navigation
+                components: [{NavigationSettings: {AgentRadius: 0.4, AgentHeight: 1.8}}]
+              - name: Ground
+                static: true
+                position: [0, -0.5, 0]
+                components: [{BoxCollider: {Size: [20, 1, 20]}}]
+              - name: West wall
+                static: true
+                position: [-5.5, 1.5, 0]
+                components: [{BoxCollider: {Size: [9, 3, 0.5]}}]
+              - name: East wall
+                static: true
+                position: [5.5, 1.5, 0]
+                components: [{BoxCollider: {Size: [9, 3, 0.5]}}]
+              - name: Gate
+                position: [0, 1.5, 0]
+                components:
+                  - BoxCollider: {Size: [2, 3, 0.3]}
+                  - NavigationObstacle: {Size: [2, 3, 0.3], MoveTolerance: 0.05}
+            """);
+        var world = _content.NewWorld();
+        world.Scenes.LoadScene("Gateway");
+        world.Frame(0.016f);
+        var path = new NavPath();
+
+        Assert.Equal(NavPathStatus.Partial, world.Navigation.CalculatePath(new Vector3(0, 0, -5), new Vector3(0, 0, 5), path));
+
+        world.FindObject("Gate")!.Get<NavigationObstacle>()!.Enabled = false;
+        Assert.Equal(NavPathStatus.Complete, world.Navigation.CalculatePath(new Vector3(0, 0, -5), new Vector3(0, 0, 5), path));
+    }
 }

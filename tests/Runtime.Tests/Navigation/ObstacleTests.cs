@@ -64,6 +64,7 @@ public class ObstacleTests
     public void A_shut_gate_stops_paths_at_its_side_and_a_target_beyond_gets_the_nearest_point_on_this_side()
     {
         Assert.Equal(1, _obstacle.Area);
+        BakeTests.AssertConvexAndLinked(_world.Navigation.Surface!);
         AssertShut();
         Assert.InRange(_path.Corners[^1].Z, -1.3f, -0.5f);
         Assert.InRange(_path.Corners[^1].X, -1f, 1f);
@@ -146,5 +147,57 @@ public class ObstacleTests
         AssertShut();
         _obstacle.Enabled = false;
         AssertOpen();
+    }
+
+    [Fact]
+    public void An_obstacle_added_after_the_bake_says_it_shuts_nothing()
+    {
+        var late = _world.CreateObject("Late barricade");
+        late.Transform.Position = new Vector3(0f, 1.5f, -3f);
+        late.AddComponent<NavigationObstacle>().Size = new Vector3(4f, 3f, 0.5f);
+        _world.Frame(Frame);
+
+        Assert.Contains(_world.Log.Lines, l => l.Text.StartsWith("[Navigation] Late barricade: the obstacle was not in the scene when its surface was baked"));
+        Assert.DoesNotContain(_world.Log.Lines, l => l.Text.StartsWith("[Navigation] Gate:"));
+        Assert.Equal(0, late.Get<NavigationObstacle>()!.Area);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(45f)]
+    public void A_carved_area_is_cut_into_linked_polygons_of_its_own_that_keep_to_its_widened_box(float yaw)
+    {
+        var input = NavLevels.Ground();
+        var turn = Maths3D.Euler(0f, yaw, 0f);
+        input.AddCarvedArea(new NavCarvedArea(new Vector3(1f, 1f, 2f), new Vector3(3f, 2f, 0.5f), turn, 7));
+        var surface = NavSurfaceBuilder.Build(input, NavLevels.Agent);
+
+        BakeTests.AssertConvexAndLinked(surface);
+        Assert.Equal(1, surface.IslandCount);
+        var carved = Enumerable.Range(0, surface.PolygonCount).Where(p => surface.AreaOf(p) == 7).ToList();
+        Assert.NotEmpty(carved);
+        Span<Vector3> corners = stackalloc Vector3[6];
+        foreach (var polygon in carved)
+        {
+            var n = surface.GetPolygon(polygon, corners);
+            for (var i = 0; i < n; i++)
+            {
+                // Within the box widened by the radius (0.4), give or take a cell and the outline's error.
+                var local = Vector3.Transform(corners[i] - new Vector3(1f, 0f, 2f), Quaternion.Inverse(turn));
+                Assert.InRange(MathF.Abs(local.X), 0f, 1.5f + 0.4f + 0.5f);
+                Assert.InRange(MathF.Abs(local.Z), 0f, 0.25f + 0.4f + 0.5f);
+            }
+        }
+        var blocking = new NavBlocking(surface);
+        var query = new NavQuery(surface) { Blocking = blocking };
+        var path = new NavPath();
+        blocking.SetShut(7, true);
+        Assert.True(blocking.IsShut(7));
+        Assert.Equal(NavPathStatus.Complete, query.CalculatePath(new Vector3(1f, 0f, -2f), new Vector3(1f, 0f, 6f), path));
+        Assert.True(path.Length > 8.05f, $"the path must go round the shut area, it is {path.Length} m");
+        blocking.SetShut(7, false);
+        query.CalculatePath(new Vector3(1f, 0f, -2f), new Vector3(1f, 0f, 6f), path);
+        Assert.Equal(8f, path.Length, 2);
     }
 }
