@@ -39,16 +39,18 @@ public sealed class SandboxWindowTests
             var walked = WaitForTrace(lines, game, t => t.Footsteps > first.Footsteps && Vector3.Distance(t.Position, first.Position) > 2f);
 
             // A click on the right half takes the mouse for looking; moving it right turns the player right.
+            // The click is held, and the motion waits and spreads out, long enough for the slow frames
+            // of a loaded machine to see the press and take the mouse before it moves.
             mouse.MoveTo(960, 360);
-            Thread.Sleep(200);
+            Thread.Sleep(400);
             mouse.Press();
-            Thread.Sleep(100);
+            Thread.Sleep(400);
             mouse.Release();
-            Thread.Sleep(200);
+            Thread.Sleep(1500);
             for (var i = 0; i < 20; i++)
             {
                 mouse.MoveBy(15, 0);
-                Thread.Sleep(30);
+                Thread.Sleep(80);
             }
             var turned = WaitForTrace(lines, game, t => MathF.Abs(t.Heading - walked.Heading) > 20f);
 
