@@ -3,10 +3,16 @@ using Game.Benchmarks;
 
 // Frame benchmarks of the game's own components:
 //   BenchmarkDotNet figures:       dotnet run -c Release --project bench/Game.Benchmarks -- --filter '*Zombie*'
+//   a second of steady combat:     dotnet run -c Release --project bench/Game.Benchmarks -- --filter '*Combat*'
+//   ambient life:                  dotnet run -c Release --project bench/Game.Benchmarks -- --filter '*Ambient*'
 //   where a frame's time goes:     dotnet run -c Release --project bench/Game.Benchmarks -- phases
+//   (the zombie yards, and 30 zombies with 30 switch bots; --filter '*MixedYard*' for the latter's figures)
+//   the wait at the loading screen: dotnet run -c Release --project bench/Game.Benchmarks -- loading
 //   scene load, cold and warm:     dotnet run -c Release --project bench/Game.Benchmarks -- load [Scene]
 if (args is ["phases"])
     return PhaseReport.Run(Console.Out);
+if (args is ["loading"])
+    return LoadTimeReport.Run(Console.Out);
 if (args is ["load", ..])
     return SceneLoadReport.Run(args[1..], Console.Out);
 if (args is ["load-once", _, _, ..])

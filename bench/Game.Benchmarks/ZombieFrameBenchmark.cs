@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 
 namespace Game.Benchmarks;
@@ -12,10 +11,7 @@ namespace Game.Benchmarks;
 [MemoryDiagnoser]
 public class ZombieFrameBenchmark
 {
-    private const float Frame = 1f / 60f;
-
     private ZombieYard _yard = null!;
-    private float _clock;
 
     [Params(10, 100)]
     public int Zombies { get; set; }
@@ -29,19 +25,9 @@ public class ZombieFrameBenchmark
         _yard = new ZombieYard(Zombies, Chasing);
         // Past every late start and into the steady state: routes walked, the chase closed in.
         for (var i = 0; i < 60 * 8; i++)
-            Step();
+            _yard.Frame();
     }
 
     [Benchmark]
-    public void FrameWithZombies() => Step();
-
-    private void Step()
-    {
-        if (Chasing)
-        {
-            _clock += Frame;
-            _yard.Player.Position = new Vector3(MathF.Sin(_clock * 0.5f) * 6f, 0.92f, MathF.Cos(_clock * 0.5f) * 6f);
-        }
-        _yard.World.Frame(Frame);
-    }
+    public void FrameWithZombies() => _yard.Frame();
 }

@@ -16,10 +16,16 @@ namespace Game.Benchmarks;
 /// navigation surface, a 16-point waypoint route, two hunger points, the player (its controller
 /// switched off; the benchmark moves the body) and zombies from the game's own template.
 /// </summary>
-internal sealed class ZombieYard
+internal sealed partial class ZombieYard
 {
+    private const float FrameTime = 1f / 60f;
+
+    private readonly bool _chase;
+    private float _clock;
+
     public ZombieYard(int zombies, bool chase)
     {
+        _chase = chase;
         World = new World(new WorldOptions { ContentRoot = ContentRoot.Path, Seed = 7 });
         LayerNames.Read(World.Content, World.Layers);
         Box(new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), layer: 8);
@@ -70,6 +76,17 @@ internal sealed class ZombieYard
     public World World { get; }
 
     public Transform Player { get; }
+
+    /// <summary>One 60 fps frame; in a chase the player first moves on round its 6 m circle at 3 m/s.</summary>
+    public void Frame()
+    {
+        if (_chase)
+        {
+            _clock += FrameTime;
+            Player.Position = new Vector3(MathF.Sin(_clock * 0.5f) * 6f, 0.92f, MathF.Cos(_clock * 0.5f) * 6f);
+        }
+        World.Frame(FrameTime);
+    }
 
     private void Box(Vector3 centre, Vector3 size, int layer)
     {

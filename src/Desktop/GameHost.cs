@@ -122,7 +122,8 @@ public sealed class GameHost : IDisposable
             var delta = Raylib.GetFrameTime();
             var screenshot = HandleHostKeys(overlay, _world.Application.Options);
             _world.Interface.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            card.Update(delta);
+            // A frame spent loading is not time the card was seen.
+            card.Update(Math.Min(delta, Runtime.Timing.Time.MaxFrameDelta));
             switch (errors.Update())
             {
                 case ErrorChoice.MainMenu:
@@ -226,8 +227,9 @@ public sealed class GameHost : IDisposable
     private void OpenFirstScene(string? fallback = null)
     {
         var view = _options.View;
-        _world.Scenes.SceneLoaded += _ =>
+        _world.Scenes.SceneLoaded += name =>
         {
+            _world.Log.Info($"[Desktop] scene '{name}' is on screen");
             // A developer's chosen spot, in the first scene only.
             view?.Apply(_world);
             view = null;

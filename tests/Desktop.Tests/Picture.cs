@@ -75,6 +75,26 @@ public sealed class Picture
         return (double)count / (Width * Height);
     }
 
+    /// <summary>Share of pixels in the rectangle from (<paramref name="left"/>, <paramref name="top"/>) (pixels, top row 0) that match <paramref name="test"/>.</summary>
+    public double Share(int left, int top, int width, int height, Func<byte, byte, byte, bool> test)
+    {
+        var count = 0;
+        for (var y = top; y < top + height; y++)
+        {
+            for (var x = left; x < left + width; x++)
+            {
+                var i = ((y * Width) + x) * 4;
+                if (test(_rgba[i], _rgba[i + 1], _rgba[i + 2]))
+                    count++;
+            }
+        }
+        return (double)count / (width * height);
+    }
+
+    /// <summary>Share of pixels whose luminance differs by more than <paramref name="threshold"/> from the same pixel of <paramref name="other"/> (a picture of the same size).</summary>
+    public double ChangedShare(Picture other, double threshold) =>
+        (double)Luminances().Zip(other.Luminances()).Count(pair => Math.Abs(pair.First - pair.Second) > threshold) / (Width * Height);
+
     public override string ToString() =>
         $"{Width}x{Height}, mean luminance {MeanLuminance:F1}, deviation {LuminanceDeviation:F1}, {DistinctColours} colours";
 }

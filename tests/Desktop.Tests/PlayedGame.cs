@@ -6,23 +6,31 @@ namespace Desktop.Tests;
 /// <summary>
 /// The real game running a scene on a given display, for a test that plays it with synthetic input
 /// and follows its log: every line is kept, any error line fails the wait, and the process is ended
-/// when the test is done. Its preferences and F12 screenshots go to a folder of its own.
+/// when the test is done. Its preferences and F12 screenshots go to a folder of its own, or to one
+/// the test keeps (to start the game again on the same preferences).
 /// </summary>
 public sealed class PlayedGame : IDisposable
 {
     private readonly Process _game;
     private readonly BlockingCollection<string> _lines = [];
     private readonly List<string> _seen = [];
+    private readonly bool _ownsConfig;
 
-    /// <summary>Starts <paramref name="scene"/> on <paramref name="display"/>, with <paramref name="extra"/> environment variables (a developer view, say).</summary>
-    public PlayedGame(string display, string scene, IReadOnlyDictionary<string, string>? extra = null)
+    /// <param name="scene">The scene to open; null opens the first scene of the build list, as a player's start does.</param>
+    /// <param name="configFolder">A configuration home the test owns and keeps; null for a fresh one removed at the end.</param>
+    /// <param name="environment">Developer options added to the game's environment (a developer view, say).</param>
+    public PlayedGame(string display, string? scene, string? configFolder = null, IReadOnlyDictionary<string, string>? environment = null)
     {
+        _ownsConfig = configFolder is null;
+        ConfigFolder = configFolder ?? Path.Combine(Path.GetTempPath(), $"nighthollow-config-{Guid.NewGuid():N}");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "NightHollow.dll"));
         start.Environment["DISPLAY"] = display;
-        start.Environment["NIGHTHOLLOW_SCENE"] = scene;
+        start.Environment.Remove("NIGHTHOLLOW_SCENE");
+        if (scene is not null)
+            start.Environment["NIGHTHOLLOW_SCENE"] = scene;
         start.Environment["XDG_CONFIG_HOME"] = ConfigFolder;
-        foreach (var (key, value) in extra ?? new Dictionary<string, string>())
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
             start.Environment[key] = value;
         _game = Process.Start(start) ?? throw new InvalidOperationException("The game could not be started.");
         _game.OutputDataReceived += (_, e) => { if (e.Data is { } line) _lines.Add(line); };
@@ -32,7 +40,7 @@ public sealed class PlayedGame : IDisposable
     }
 
     /// <summary>The game's configuration home, where its preferences and screenshots go.</summary>
-    public string ConfigFolder { get; } = Path.Combine(Path.GetTempPath(), $"nighthollow-config-{Guid.NewGuid():N}");
+    public string ConfigFolder { get; }
 
     /// <summary>
     /// The first line from now on that <paramref name="wanted"/> accepts; fails on an error line, when
@@ -56,8 +64,19 @@ public sealed class PlayedGame : IDisposable
         throw new TimeoutException($"No line came that showed {what}:\n" + string.Join('\n', _seen.TakeLast(40)));
     }
 
+    /// <summary>Waits for a line that is exactly <paramref name="line"/>.</summary>
+    public string WaitForLine(string line, int seconds = 60) => WaitFor(l => l == line, $"the line \"{line}\"", seconds);
+
     /// <summary>Waits for a line containing <paramref name="text"/>.</summary>
     public string WaitForText(string text, int seconds = 60) => WaitFor(l => l.Contains(text, StringComparison.Ordinal), $"\"{text}\"", seconds);
+
+    /// <summary>Waits for the game to end by itself (a quit from its menu) and returns its exit code.</summary>
+    public int WaitForExit(int seconds = 30)
+    {
+        Assert.True(_game.WaitForExit(TimeSpan.FromSeconds(seconds)), "the game did not end:\n" + string.Join('\n', _seen.TakeLast(20)));
+        _game.WaitForExit();
+        return _game.ExitCode;
+    }
 
     public void Dispose()
     {
@@ -65,7 +84,7 @@ public sealed class PlayedGame : IDisposable
             _game.Kill(entireProcessTree: true);
         _game.WaitForExit(5000);
         _game.Dispose();
-        if (Directory.Exists(ConfigFolder))
+        if (_ownsConfig && Directory.Exists(ConfigFolder))
             Directory.Delete(ConfigFolder, recursive: true);
     }
 }

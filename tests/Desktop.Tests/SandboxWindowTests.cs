@@ -9,6 +9,7 @@ namespace Desktop.Tests;
 /// stick at the lower left walks, a click on the right half captures the mouse and its motion turns
 /// the view. The scene's player trace in the game's output tells what happened.
 /// </summary>
+[Collection(PlayedInWindow.Name)]
 public sealed class SandboxWindowTests
 {
     // The display's stick sits 200 pixels from the left and 190 from the bottom of the 720-pixel window.
@@ -39,18 +40,17 @@ public sealed class SandboxWindowTests
             var walked = WaitForTrace(lines, game, t => t.Footsteps > first.Footsteps && Vector3.Distance(t.Position, first.Position) > 2f);
 
             // A click on the right half takes the mouse for looking; moving it right turns the player right.
-            // The click is held, and the motion waits and spreads out, long enough for the slow frames
-            // of a loaded machine to see the press and take the mouse before it moves.
             mouse.MoveTo(960, 360);
-            Thread.Sleep(400);
+            Thread.Sleep(200);
             mouse.Press();
-            Thread.Sleep(400);
+            // Held long enough for a slow frame on a busy machine to see it down.
+            Thread.Sleep(300);
             mouse.Release();
-            Thread.Sleep(1500);
+            Thread.Sleep(200);
             for (var i = 0; i < 20; i++)
             {
                 mouse.MoveBy(15, 0);
-                Thread.Sleep(80);
+                Thread.Sleep(30);
             }
             var turned = WaitForTrace(lines, game, t => MathF.Abs(t.Heading - walked.Heading) > 20f);
 

@@ -29,7 +29,7 @@ public sealed class ScriptingWindowTests
     {
         // Before the door, outside the task volume, facing it: the inspect button offers the door.
         using var screen = new VirtualScreen();
-        using var game = new PlayedGame(screen.Display, "Sandbox", new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "18.6, 0.95, 31, 90, 0" });
+        using var game = new PlayedGame(screen.Display, "Sandbox", environment: new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "18.6, 0.95, 31, 90, 0" });
         game.WaitForText("[Player] at ");
         using var mouse = new SyntheticMouse(screen.Display);
         using var keys = new SyntheticKeyboard(screen.Display);

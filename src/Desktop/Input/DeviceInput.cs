@@ -53,6 +53,7 @@ internal sealed class DeviceInput(LookSettings settings)
             Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left),
             Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left),
             Raylib.IsKeyPressed(KeyboardKey.Escape),
+            Raylib.IsKeyDown(KeyboardKey.Escape),
             new Vector2(motion.X, vertical * motion.Y),
             rightStick with { Y = -vertical * rightStick.Y },
             delta);
@@ -66,6 +67,12 @@ internal sealed class DeviceInput(LookSettings settings)
                 break;
         }
         frame.PointerLocked = _look.IsCaptured;
+        // Held by the look, the mouse buttons carry its drag; what the player presses goes apart.
+        if (_look.IsCaptured)
+        {
+            foreach (var (device, button) in KeyMap.MouseButtons)
+                frame.SetCapturedMouseButton(button, Raylib.IsMouseButtonDown(device) && !(button == Runtime.Input.MouseButton.Left && _look.CaptureClickHeld));
+        }
         return frame;
     }
 

@@ -13,16 +13,17 @@ namespace Game.Combat;
 
 /// <summary>
 /// A firearm in the player's hands (the pistol and the rifle are two of these with their own
-/// settings). A press of the fire button fires one hitscan shot 50 units along the view, which hurts a
-/// behaviour-driven zombie it hits and leaves an impact effect on any surface; a press with nothing
-/// in the magazine starts a reload of as many cartridges as the reserve gives. The gun's animations
+/// settings). A press of the fire button fires one hitscan shot along the view, reaching 50 units
+/// past a point one unit ahead of the eye, which hurts a behaviour-driven zombie it hits and leaves
+/// an impact effect on any surface; a press with nothing in the magazine starts a reload of as many
+/// cartridges as the reserve gives. The gun's animations
 /// set the pace: the fire button stays greyed until the shot clip's <see cref="EndShoot"/> or the
 /// reload clip's <see cref="EndRecharge"/>. The magazine is counted here, the reserve in <see cref="Weapon"/>.
 /// </summary>
 public class Gun : Behaviour, IHandWeapon
 {
-    /// <summary>How far a shot reaches, scene units, from one unit in front of the camera.</summary>
-    private const float Reach = 50f;
+    /// <summary>How far a shot reaches, scene units from the eye: 50 beyond a point one unit ahead of it.</summary>
+    private const float Reach = 51f;
 
     /// <summary>Invoked on every shot; what it sets off (a muzzle flash) is wired in the scene.</summary>
     public EventHook shootEvent = new();
@@ -159,13 +160,17 @@ public class Gun : Behaviour, IHandWeapon
     /// <summary>The gas mask raised the gun again: it may fire.</summary>
     public void SetReady() => canShoot = true;
 
-    /// <summary>The shot's ray from one unit in front of the main camera along its view.</summary>
+    /// <summary>
+    /// The shot's ray along the main camera's view. It starts at the eye rather than a unit ahead of it,
+    /// so that a zombie at arm's length, or a wall the player stands against, is hit instead of passed
+    /// through; the body the camera belongs to is skipped, which is what the unit ahead was for.
+    /// </summary>
     private void Fire()
     {
         if (World.Rendering.MainCamera is not { } camera)
             return;
         var view = camera.Transform;
-        if (!World.Physics.Raycast(view.Position + view.Forward, view.Forward, Reach, out hitInfo))
+        if (!World.Physics.Raycast(view.Position, view.Forward, Reach, out hitInfo, LayerMask.DefaultRaycastLayers, TriggerRule.Hit, view.Root))
             return;
         zHP = hitInfo.Collider!.Object.Get<NPCHealth>();
         zHP?.Damage(World.Random.Range(20, 35));

@@ -11,24 +11,34 @@ namespace Game.Combat;
 /// </summary>
 public sealed class ListParticleDecal : Behaviour
 {
+    /// <summary>The flesh impact effects waiting, hidden, to be shown: the scene's pool for that surface.</summary>
     public List<SceneObject> freeMeatParticle = [];
 
+    /// <summary>The flesh impact effects showing now, the oldest first; empty at load.</summary>
     public List<SceneObject> busyMeatParticle = [];
 
+    /// <summary>The stone impact effects waiting, hidden, to be shown: the scene's pool for that surface.</summary>
     public List<SceneObject> freeStoneParticle = [];
 
+    /// <summary>The stone impact effects showing now, the oldest first; empty at load.</summary>
     public List<SceneObject> busyStoneParticle = [];
 
+    /// <summary>The wood impact effects waiting, hidden, to be shown: the scene's pool for that surface.</summary>
     public List<SceneObject> freeWoodParticle = [];
 
+    /// <summary>The wood impact effects showing now, the oldest first; empty at load.</summary>
     public List<SceneObject> busyWoodParticle = [];
 
+    /// <summary>The sand and earth impact effects waiting, hidden, to be shown: the scene's pool for that surface.</summary>
     public List<SceneObject> freeSandParticle = [];
 
+    /// <summary>The sand and earth impact effects showing now, the oldest first; empty at load.</summary>
     public List<SceneObject> busySandParticle = [];
 
+    /// <summary>The metal impact effects waiting, hidden, to be shown: the scene's pool for that surface.</summary>
     public List<SceneObject> freeMetalParticle = [];
 
+    /// <summary>The metal impact effects showing now, the oldest first; empty at load.</summary>
     public List<SceneObject> busyMetalParticle = [];
 
     protected override void OnCreate()

@@ -162,6 +162,7 @@ public sealed class LoadingScreen : Behaviour
         }
         bar?.SetActive(false);
         startgamebutton?.SetActive(true);
+        World.Log.Info($"[Loading screen] '{name}' is ready behind the start button.");
     }
 
     /// <summary>Where the class-wide instance lives, one per world.</summary>

@@ -8,8 +8,9 @@ namespace Game.GameFlowUI;
 /// <summary>
 /// The audio panel: three sliders (all sound, music, effects) write decibel levels straight into the
 /// mixer's exposed parameters and show each as a number 0..80 (the level + 80). The numbers are read
-/// from the mixer whenever the component is enabled, so they stay right across scene changes; the
-/// sliders keep their scene positions. Subscribes its own handlers while enabled (never twice). The
+/// from the mixer whenever the component is enabled, so they stay right across scene changes, and
+/// the sliders are moved to the same levels (a slider left at its scene position would contradict
+/// its own number). Subscribes its own handlers while enabled (never twice). The
 /// panel starts closed and opens and closes with its two buttons.
 /// </summary>
 public sealed class SoundSettings : Behaviour
@@ -17,14 +18,23 @@ public sealed class SoundSettings : Behaviour
     /// <summary>Offset from decibels to the number shown: -80 dB reads 0, 0 dB reads 80.</summary>
     private const float DisplayOffset = 80f;
 
+    /// <summary>The button that closes the audio panel.</summary>
     [SceneField] private Button? _buttonclose;
+    /// <summary>The button that opens the audio panel.</summary>
     [SceneField] private Button? _buttonopen;
+    /// <summary>The slider of all sound, -80..0 dB.</summary>
     [SceneField] private Slider? _allaudioslider;
+    /// <summary>The slider of the music, -80..0 dB.</summary>
     [SceneField] private Slider? _musicLvl;
+    /// <summary>The slider of the sound effects, -80..0 dB.</summary>
     [SceneField] private Slider? _sfxLvl;
+    /// <summary>The number shown beside the all-sound slider (0..80).</summary>
     [SceneField] private TextLabel? _textallaudios;
+    /// <summary>The number shown beside the music slider (0..80).</summary>
     [SceneField] private TextLabel? _textmusicLvl;
+    /// <summary>The number shown beside the effects slider (0..80).</summary>
     [SceneField] private TextLabel? _textsfxLvl;
+    /// <summary>The mixer whose exposed levels the sliders write.</summary>
     [SceneField] private AudioMixer? _audiomixer;
 
     /// <summary>The audio panel; must not be this object or above it, or hiding the panel would disable this component.</summary>
@@ -41,9 +51,9 @@ public sealed class SoundSettings : Behaviour
 
     protected override void OnEnable()
     {
-        ShowMixerLevel(allsounds, _textallaudios);
-        ShowMixerLevel(musiclvl, _textmusicLvl);
-        ShowMixerLevel(sfxLvl, _textsfxLvl);
+        ShowMixerLevel(allsounds, _allaudioslider, _textallaudios);
+        ShowMixerLevel(musiclvl, _musicLvl, _textmusicLvl);
+        ShowMixerLevel(sfxLvl, _sfxLvl, _textsfxLvl);
         _buttonopen?.Click.AddListener(OpenOnClick);
         _buttonclose?.Click.AddListener(CloseonClick);
         _allaudioslider?.ValueChanged.AddListener(AllSoundSliderValueChange);
@@ -80,14 +90,20 @@ public sealed class SoundSettings : Behaviour
     /// <summary>Closes the audio panel.</summary>
     public void CloseonClick() => _root?.SetActive(false);
 
-    private void ShowMixerLevel(string parameter, TextLabel? text)
+    // Runs before the handlers listen, so placing the slider writes nothing back to the mixer.
+    private void ShowMixerLevel(string parameter, Slider? slider, TextLabel? text)
     {
-        if (_audiomixer is null || text is null)
+        if (_audiomixer is null)
             return;
-        if (_audiomixer.TryGetFloat(parameter, out var v))
-            text.Text = Format(v + DisplayOffset);
-        else
+        if (!_audiomixer.TryGetFloat(parameter, out var v))
+        {
             World.Log.Error($"[Sound settings] the mixer exposes no parameter '{parameter}'.");
+            return;
+        }
+        if (text is not null)
+            text.Text = Format(v + DisplayOffset);
+        if (slider is not null)
+            slider.Value = v;
     }
 
     private void SetLevel(string parameter, TextLabel? text, float value)

@@ -75,8 +75,9 @@ public sealed partial class Inventory
     }
 
     /// <summary>
-    /// Called by a zombie's bite: hides the heads-up panel, lowers the axe or the pistol in hand with
-    /// the animator trigger "IsAttacked", and stops the player's movement and look.
+    /// Called by a zombie's bite: hides the heads-up panel, lowers the weapon in hand with the animator
+    /// trigger "IsAttacked" (the axe under child 0 of "Weapons", a gun on child 1 or, where child 1
+    /// holds the guns, the active one under it), and stops the player's movement and look.
     /// </summary>
     public void ZombieStartEating()
     {
@@ -84,7 +85,7 @@ public sealed partial class Inventory
         if (WeaponChild(0) is { ActiveInHierarchy: true } axe)
             axe.GetInChildren<Saber>()?.anim?.SetTrigger("IsAttacked");
         if (WeaponChild(1) is { ActiveInHierarchy: true } gun)
-            gun.Get<Gun>()?.anim?.SetTrigger("IsAttacked");
+            gun.GetInChildren<Gun>()?.anim?.SetTrigger("IsAttacked");
         fps?.SetEnabled(false);
     }
 

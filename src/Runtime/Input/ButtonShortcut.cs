@@ -72,11 +72,9 @@ public sealed class ButtonShortcut : Behaviour
             if (input.Axis(trigger) >= TriggerThreshold)
                 return true;
         }
-        if (!input.IsPointerLocked)
-            return false;
         foreach (var button in CapturedMouseButtons)
         {
-            if (input.IsHeld(button))
+            if (input.IsHeldCaptured(button))
                 return true;
         }
         return false;

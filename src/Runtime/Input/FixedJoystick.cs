@@ -24,6 +24,7 @@ public sealed class FixedJoystick : Behaviour, IPointerDownReceiver, IPointerMov
     /// <summary>Input shorter than this (0..1 of full deflection) reads as zero.</summary>
     public float DeadZone;
 
+    /// <summary>Which axes the stick reports; the other stays 0.</summary>
     public JoystickAxes Axes = JoystickAxes.Both;
 
     /// <summary>The horizontal axis reads only -1, 0 or 1 (0 within 22.5° of straight up or down).</summary>

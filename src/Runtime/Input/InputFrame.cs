@@ -13,6 +13,7 @@ public sealed class InputFrame
     private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
     private KeySet _keys;
     private uint _mouseButtons;
+    private uint _capturedMouseButtons;
     private uint _gamepadButtons;
 
     /// <summary>Fingers on the screen now (ids 0 or more). The mouse is reported apart, never here.</summary>
@@ -37,6 +38,8 @@ public sealed class InputFrame
 
     internal uint MouseButtons => _mouseButtons;
 
+    internal uint CapturedMouseButtons => _capturedMouseButtons;
+
     internal uint GamepadButtons => _gamepadButtons;
 
     internal ReadOnlySpan<float> Axes => _axes;
@@ -46,6 +49,12 @@ public sealed class InputFrame
 
     /// <summary>Reports a mouse button as down or up; the left one held also makes the touch of pointer -1.</summary>
     public void SetMouseButton(MouseButton button, bool held) => _mouseButtons = SetBit(_mouseButtons, (int)button, held);
+
+    /// <summary>
+    /// Reports a mouse button the player holds while the look has the mouse (<see cref="PointerLocked"/>),
+    /// apart from the mouse buttons, which then carry the pointer the look drags with.
+    /// </summary>
+    public void SetCapturedMouseButton(MouseButton button, bool held) => _capturedMouseButtons = SetBit(_capturedMouseButtons, (int)button, held);
 
     /// <summary>Reports a gamepad button as down or up.</summary>
     public void SetGamepadButton(GamepadButton button, bool held) => _gamepadButtons = SetBit(_gamepadButtons, (int)button, held);
@@ -63,6 +72,7 @@ public sealed class InputFrame
         Touches.Clear();
         _keys.Clear();
         _mouseButtons = 0;
+        _capturedMouseButtons = 0;
         _gamepadButtons = 0;
         PointerLocked = false;
         Array.Clear(_axes);
@@ -78,6 +88,7 @@ public sealed class InputFrame
         PointerLocked = other.PointerLocked;
         _keys = other._keys;
         _mouseButtons = other._mouseButtons;
+        _capturedMouseButtons = other._capturedMouseButtons;
         _gamepadButtons = other._gamepadButtons;
         other._axes.CopyTo(_axes, 0);
     }

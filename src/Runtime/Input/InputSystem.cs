@@ -22,6 +22,7 @@ public sealed partial class InputSystem : WorldSystem
     private KeySet _keys;
     private KeySet _previousKeys;
     private uint _mouseButtons;
+    private uint _capturedMouseButtons;
     private uint _previousMouseButtons;
     private uint _gamepadButtons;
     private uint _previousGamepadButtons;
@@ -61,6 +62,9 @@ public sealed partial class InputSystem : WorldSystem
     /// <summary>The mouse button is down in this frame.</summary>
     public bool IsHeld(MouseButton button) => Bit(_mouseButtons, (int)button);
 
+    /// <summary>The player holds this mouse button while the look has the mouse (see <see cref="InputFrame.SetCapturedMouseButton"/>).</summary>
+    public bool IsHeldCaptured(MouseButton button) => IsPointerLocked && Bit(_capturedMouseButtons, (int)button);
+
     /// <summary>The mouse button went down since the last frame.</summary>
     public bool WasPressed(MouseButton button) => Bit(_mouseButtons, (int)button) && !Bit(_previousMouseButtons, (int)button);
 
@@ -96,6 +100,7 @@ public sealed partial class InputSystem : WorldSystem
         {
             _keys = _pending.Keys;
             _mouseButtons = _pending.MouseButtons;
+            _capturedMouseButtons = _pending.CapturedMouseButtons;
             _gamepadButtons = _pending.GamepadButtons;
             _mousePosition = _pending.MousePosition;
             IsPointerLocked = _pending.PointerLocked;

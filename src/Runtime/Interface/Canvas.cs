@@ -17,8 +17,10 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher draws later, on top, and is hit first.</summary>
     public int SortOrder;
 
+    /// <summary>Drawn over the screen, or in front of the camera through a material (the blur overlay).</summary>
     public CanvasSpace Space = CanvasSpace.Screen;
 
+    /// <summary>How the reference resolution maps onto the window: scaled with it, or one pixel per unit.</summary>
     public CanvasScaling Scaling = CanvasScaling.ScaleWithScreen;
 
     /// <summary>Window size, in pixels, at which one canvas unit is one pixel (with <see cref="CanvasScaling.ScaleWithScreen"/>).</summary>

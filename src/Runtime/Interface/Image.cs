@@ -11,8 +11,10 @@ public sealed class Image : Graphic
     /// <summary>The picture; null draws a plain rectangle of <see cref="Graphic.Color"/>.</summary>
     public Sprite? Sprite;
 
+    /// <summary>How the sprite fills the rectangle: stretched, nine-sliced, or filled by the fill amount.</summary>
     public ImageType Type = ImageType.Simple;
 
+    /// <summary>For a filled image: the direction the fill grows (across, up, or round like a dial).</summary>
     public FillMethod FillMethod = FillMethod.Horizontal;
 
     /// <summary>Shown part for <see cref="ImageType.Filled"/>, 0..1; values outside are drawn clamped.</summary>

@@ -17,7 +17,7 @@ public sealed partial class InterfaceSystem
     private SceneObject? _pressedByKey;
     private FocusScope? _scope;
 
-    /// <summary>The control the keys act on now, or null when no scope has a usable control.</summary>
+    /// <summary>The control the keys act on, as chosen at this frame's interface step; null when no scope has a usable control.</summary>
     public Selectable? Focused => _focused;
 
     /// <summary>Whether the focus frame is shown: after a key was used, until a pointer goes down.</summary>

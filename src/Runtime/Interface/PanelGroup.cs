@@ -18,6 +18,7 @@ public sealed class PanelGroup : Behaviour
     /// <summary>This group's values replace those of the groups above it instead of combining with them.</summary>
     public bool IgnoreParentGroups;
 
+    /// <summary>Opacity 0..1 at load (see <see cref="Opacity"/>).</summary>
     [SceneField]
     private float _opacity = 1f;
 

@@ -10,15 +10,19 @@ namespace Runtime.Interface;
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownReceiver, IPointerUpReceiver
 {
+    /// <summary>Whether it takes presses; a group above that is not interactable also stops it.</summary>
     public bool Interactable = true;
 
     /// <summary>The graphic the state tints; the first graphic on this object when not set.</summary>
     public Graphic? TargetGraphic;
 
+    /// <summary>Tint of the target graphic at rest.</summary>
     public Vector4 NormalColor = Vector4.One;
 
+    /// <summary>Tint while a pointer holds it down.</summary>
     public Vector4 PressedColor = new(0.78f, 0.78f, 0.78f, 1f);
 
+    /// <summary>Tint while it cannot be used, so it reads as greyed out.</summary>
     public Vector4 DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     private int _presses;

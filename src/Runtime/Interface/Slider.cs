@@ -12,13 +12,16 @@ namespace Runtime.Interface;
 /// </summary>
 public sealed class Slider : Selectable, IPointerMoveReceiver
 {
+    /// <summary>The value at the start of the track.</summary>
     public float MinValue;
 
+    /// <summary>The value at the end of the track.</summary>
     public float MaxValue = 1f;
 
     /// <summary>Round the value to whole numbers.</summary>
     public bool WholeNumbers;
 
+    /// <summary>Which way along its rectangle the value grows.</summary>
     public SliderDirection Direction = SliderDirection.LeftToRight;
 
     /// <summary>The bar that grows with the value (its anchors span from the start to the value).</summary>
@@ -30,6 +33,7 @@ public sealed class Slider : Selectable, IPointerMoveReceiver
     /// <summary>Invoked with the new value whenever the value changes.</summary>
     public EventHook<float> ValueChanged = new();
 
+    /// <summary>The value at load, within the range.</summary>
     [SceneField]
     private float _value;
 

@@ -7,11 +7,13 @@ namespace Runtime.Interface;
 /// </summary>
 public sealed class TextLabel : Graphic
 {
+    /// <summary>The text shown; line breaks start new lines.</summary>
     public string Text = "";
 
     /// <summary>Font size in canvas units (pixels at a scale factor of 1).</summary>
     public float FontSize = 24f;
 
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAlignment Alignment = TextAlignment.UpperLeft;
 
     /// <summary>Break lines at spaces to fit the rectangle's width.</summary>

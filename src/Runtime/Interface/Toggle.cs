@@ -19,6 +19,7 @@ public sealed class Toggle : Selectable, IPointerClickReceiver
     /// <summary>Invoked with the new value whenever the value changes.</summary>
     public EventHook<bool> ValueChanged = new();
 
+    /// <summary>On or off at load, without firing the change hook.</summary>
     [SceneField]
     private bool _isOn;
 

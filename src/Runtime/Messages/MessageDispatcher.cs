@@ -14,8 +14,9 @@ public sealed class MessageDispatcher
 {
     private const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    // Shared across worlds: it only caches immutable reflection data.
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Methods = new();
+    // Shared across worlds: it only caches immutable reflection data. Each method keeps its parameter's
+    // type (null for none), since asking reflection for the parameters copies an array on every call.
+    private static readonly ConcurrentDictionary<(Type, string), (MethodInfo Method, Type? Parameter)[]> Methods = new();
 
     private readonly World _world;
     private readonly object?[] _oneArgument = new object?[1];
@@ -38,15 +39,14 @@ public sealed class MessageDispatcher
     /// </summary>
     public bool Invoke(Component component, string methodName, object? argument, bool hasArgument)
     {
-        var method = Select(component.GetType(), methodName, argument, hasArgument);
-        if (method is null)
+        if (Select(component.GetType(), methodName, argument, hasArgument) is not var (method, parameter))
             return false;
         object? result;
         try
         {
-            result = method.GetParameters().Length == 0
+            result = parameter is null
                 ? method.Invoke(component, null)
-                : method.Invoke(component, Argument(method, argument, hasArgument));
+                : method.Invoke(component, Argument(parameter, argument, hasArgument));
         }
         catch (TargetInvocationException e)
         {
@@ -64,8 +64,8 @@ public sealed class MessageDispatcher
     /// <summary>Calls a parameterless method by name and returns it as a routine body, or null when it is not one.</summary>
     internal IEnumerator? InvokeForRoutine(Behaviour behaviour, string methodName)
     {
-        var method = Select(behaviour.GetType(), methodName, null, hasArgument: false);
-        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType) || method.GetParameters().Length != 0)
+        if (Select(behaviour.GetType(), methodName, null, hasArgument: false) is not var (method, parameter)
+            || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType) || parameter is not null)
         {
             _world.Log.Error($"{behaviour} has no routine named {methodName}.");
             return null;
@@ -86,9 +86,8 @@ public sealed class MessageDispatcher
         }
     }
 
-    private object?[] Argument(MethodInfo method, object? argument, bool hasArgument)
+    private object?[] Argument(Type parameterType, object? argument, bool hasArgument)
     {
-        var parameterType = method.GetParameters()[0].ParameterType;
         _oneArgument[0] = hasArgument ? Convert(argument, parameterType) : DefaultOf(parameterType);
         return _oneArgument;
     }
@@ -106,33 +105,37 @@ public sealed class MessageDispatcher
 
     private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
 
-    private static MethodInfo? Select(Type type, string methodName, object? argument, bool hasArgument)
+    private static (MethodInfo Method, Type? Parameter)? Select(Type type, string methodName, object? argument, bool hasArgument)
     {
         var candidates = Find(type, methodName);
-        MethodInfo? none = null, one = null;
-        foreach (var method in candidates)
+        (MethodInfo, Type?)? none = null, one = null;
+        foreach (var (method, parameter) in candidates)
         {
-            var parameters = method.GetParameters();
-            if (parameters.Length == 0)
-                none ??= method;
-            else if (one is null || (argument is not null && parameters[0].ParameterType.IsInstanceOfType(argument)))
-                one = method;
+            if (parameter is null)
+                none ??= (method, parameter);
+            else if (one is null || (argument is not null && parameter.IsInstanceOfType(argument)))
+                one = (method, parameter);
         }
         return hasArgument ? one ?? none : none ?? one;
     }
 
-    private static MethodInfo[] Find(Type type, string methodName) =>
+    private static (MethodInfo Method, Type? Parameter)[] Find(Type type, string methodName) =>
         Methods.GetOrAdd((type, methodName), static key =>
         {
             var (owner, name) = key;
-            var found = new List<MethodInfo>();
+            var found = new List<(MethodInfo Method, Type? Parameter)>();
             for (var t = owner; t is not null && t != typeof(Component); t = t.BaseType)
             {
                 foreach (var method in t.GetMethods(AnyInstance | BindingFlags.DeclaredOnly))
                 {
-                    if (method.Name == name && method.GetParameters().Length <= 1 && !method.IsGenericMethodDefinition
-                        && !found.Any(f => f.GetBaseDefinition() == method.GetBaseDefinition()))
-                        found.Add(method);
+                    // The runtime's own hidden plumbing (a navigation agent's Step) never answers a
+                    // message, so a footstep event named "Step" reaches only the game's components.
+                    if (!method.IsPublic && method.DeclaringType?.Assembly == typeof(MessageDispatcher).Assembly)
+                        continue;
+                    var parameters = method.GetParameters();
+                    if (method.Name == name && parameters.Length <= 1 && !method.IsGenericMethodDefinition
+                        && !found.Any(f => f.Method.GetBaseDefinition() == method.GetBaseDefinition()))
+                        found.Add((method, parameters.Length == 0 ? null : parameters[0].ParameterType));
                 }
             }
             return found.ToArray();

@@ -21,14 +21,21 @@ public sealed partial class PhysicsWorld
     /// is not reported; the ray goes on to what lies beyond it. Mesh triangles are hit from the front only.
     /// Callable at any time; sees poses of the last physics step. Allocates nothing.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, LayerMask mask, TriggerRule triggers = TriggerRule.Hit)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, LayerMask mask, TriggerRule triggers = TriggerRule.Hit) =>
+        Raycast(origin, direction, maxDistance, out hit, mask, triggers, excluded: null);
+
+    /// <summary>
+    /// As <see cref="Raycast(Vector3, Vector3, float, out RaycastHit, LayerMask, TriggerRule)"/>, skipping
+    /// the colliders on <paramref name="excluded"/> and below it (a ray cast from inside its caster's own body).
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, LayerMask mask, TriggerRule triggers, Transform? excluded)
     {
         hit = default;
         var length = direction.Length();
         if (!(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z + length))
             return false;
         var unit = direction / length;
-        _filter.Set(mask, triggers);
+        _filter.Set(mask, triggers, excluded);
         if (!_engine.DynamicTree.RayCast(origin, unit, maxDistance, _filter.RayPre, _filter.RayPost, out var proxy, out var normal, out var lambda))
             return false;
         hit = new RaycastHit(origin + unit * lambda, Maths3D.SafeNormalize(normal), lambda, OwnerOf(proxy));

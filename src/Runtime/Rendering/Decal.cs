@@ -12,6 +12,7 @@ namespace Runtime.Rendering;
 /// </summary>
 public sealed class Decal : Behaviour
 {
+    /// <summary>The material the decal quad is drawn with (its texture is the mark).</summary>
     public Material? Material;
 
     /// <summary>Width and height in metres.</summary>

@@ -11,6 +11,7 @@ namespace Runtime.Rendering;
 /// </summary>
 public sealed class Light : Behaviour
 {
+    /// <summary>Directional (moonlight), point (a lamp) or spot (the flashlight).</summary>
     public LightType Type = LightType.Point;
 
     /// <summary>Red, green, blue, alpha; the light's colour before <see cref="Intensity"/>.</summary>

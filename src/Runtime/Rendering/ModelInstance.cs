@@ -17,6 +17,7 @@ namespace Runtime.Rendering;
 /// </summary>
 public sealed class ModelInstance : Component, IBuiltOnLoad
 {
+    /// <summary>The model shown; its parts become child objects named after them.</summary>
     public Model? Model;
 
     /// <summary>Marks every part's renderer static, so level props merge into static batches.</summary>

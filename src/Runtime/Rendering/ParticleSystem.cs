@@ -46,6 +46,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Colour at birth; blends linearly to <see cref="EndColor"/> over the particle's life.</summary>
     public Vector4 StartColor = Vector4.One;
 
+    /// <summary>Colour at the end of a particle's life.</summary>
     public Vector4 EndColor = new(1f, 1f, 1f, 0f);
 
     /// <summary>Size at the end of life as a factor of the size at birth.</summary>
@@ -54,6 +55,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Share of <see cref="Gravity"/> pulling particles down (world down, also in local space).</summary>
     public float GravityModifier;
 
+    /// <summary>Where particles are born and which way they first fly: every way, a cone round forward, or the half in front.</summary>
     public ParticleShape Shape = ParticleShape.Cone;
 
     /// <summary>Metres from the centre particles may be born at.</summary>
@@ -66,6 +68,7 @@ public sealed partial class ParticleSystem : Behaviour
     [Range(0, 100_000)]
     public int MaxParticles = 100;
 
+    /// <summary>Live particles stay where they were born (world) or move with the object (local).</summary>
     public SimulationSpace Space = SimulationSpace.World;
 
     /// <summary>How each particle is drawn (texture, tint, blending); null draws plain squares.</summary>

@@ -15,6 +15,7 @@ public sealed class SpriteRenderer : Behaviour
     /// <summary>The picture; nothing is drawn while it is null.</summary>
     public Texture? Sprite;
 
+    /// <summary>Tint multiplied into the sprite.</summary>
     public Vector4 Color = Vector4.One;
 
     /// <summary>Width and height in metres.</summary>

@@ -31,19 +31,23 @@ internal sealed class PreparedScene
         var root = file.ReadYaml();
         YamlValues.OnlyKeys(file, root, "objects");
         var objects = YamlValues.Sequence(file, YamlValues.Required(file, root, "objects"), "objects");
-        var assets = new List<(string Path, YamlNode At, Type Type)>();
+        var assets = new List<(string Path, YamlNode At, Type Type, bool Named)>();
         Collect(file, objects, assets);
         progress(0.05f);
         for (var i = 0; i < assets.Count; i++)
         {
-            var (assetPath, at, type) = assets[i];
+            var (assetPath, at, type, named) = assets[i];
             try
             {
                 library.Load(assetPath, type);
             }
-            catch (ContentException e) when (e.File != path)
+            catch (ContentException e) when (e.File != path && named)
             {
                 throw file.Error(at, $"'{assetPath}' could not be loaded: {e.Message}");
+            }
+            catch (ContentException) when (!named)
+            {
+                // Only a guess that the text names an asset: building reports it, at its line, if it is one.
             }
             progress(0.05f + 0.85f * (i + 1) / assets.Count);
         }
@@ -51,11 +55,19 @@ internal sealed class PreparedScene
         return new PreparedScene(name, file, objects);
     }
 
-    /// <summary>Every <c>asset:</c> and <c>prefab:</c> path in the file, each once, in file order.</summary>
-    private static void Collect(AssetLoadContext file, YamlNode node, List<(string, YamlNode, Type)> found)
+    /// <summary>
+    /// Every <c>asset:</c> and <c>prefab:</c> path in the file, each once, in file order, and every plain
+    /// value that names an existing file of an asset kind (<c>Clip: sounds/wind.sound.yaml</c>), so that
+    /// those load here in the background too rather than while the scene is built on the main thread.
+    /// </summary>
+    private static void Collect(AssetLoadContext file, YamlNode node, List<(string, YamlNode, Type, bool)> found)
     {
         switch (node)
         {
+            case YamlScalarNode { Value: { Length: > 0 } text } scalar when !found.Any(f => f.Item1 == text)
+                && file.Library.HasLoaderFor(text) && file.Library.Exists(text):
+                found.Add((text, scalar, typeof(Asset), false));
+                break;
             case YamlMappingNode mapping:
                 foreach (var (key, value) in mapping.Children)
                 {
@@ -66,7 +78,7 @@ internal sealed class PreparedScene
                         _ => null,
                     };
                     if (type is not null && value is YamlScalarNode { Value: { } assetPath } && !found.Any(f => f.Item1 == assetPath))
-                        found.Add((assetPath, value, type));
+                        found.Add((assetPath, value, type, true));
                     else
                         Collect(file, value, found);
                 }

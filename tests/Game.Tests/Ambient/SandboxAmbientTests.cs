@@ -62,7 +62,8 @@ public class SandboxAmbientTests
     [Fact]
     public void The_hens_walk_their_loop_round_the_farmyard_and_peck_at_its_corners_and_the_crows_circle_above()
     {
-        var hens = _world.FindAll<Bot>().Where(b => b.Object.CompareTag("chicken")).ToList();
+        // The farmyard's hens; the bone field's pen keeps hens of its own for the chicken hunter.
+        var hens = _world.FindAll<Bot>().Where(b => b.Object.CompareTag("chicken") && b.Object.Name.StartsWith("Chicken", StringComparison.Ordinal)).ToList();
         var crows = _world.FindAll<Birds>();
         Assert.Equal(3, hens.Count);
         Assert.Equal(2, crows.Count);

@@ -17,8 +17,8 @@ namespace Game.Tests.Combat;
 /// <summary>
 /// The combat pieces built in code on a 1280 × 720 display: the interface root "Canvas" with
 /// <see cref="Weapon"/> (pistol reserve 21, rifle reserve 10), the fire button with its readout label,
-/// the strike button, the two reserve numbers and the hit marker; the main camera 1.6 m up looking
-/// along +Z with the holder "Weapons" under it: slot 0 an axe with its blade volume 1 m ahead,
+/// the strike button, the two reserve numbers and the hit marker; the player's body (a 1.8 m capsule
+/// at the origin) with the main camera 1.6 m up looking along +Z and the holder "Weapons" under it: slot 0 an axe with its blade volume 1 m ahead,
 /// slot 1 a pistol (7 of 7), slot 2 a rifle (5 of 5), all hidden, on animators that only keep their
 /// parameters; and the impact-effect pools, three effects of each kind. Nothing has started until
 /// the first frame. Frames are 0.02 s, one physics step each.
@@ -72,7 +72,14 @@ internal sealed class CombatRig
                 Pools.Free(kind).Add(Effect(kind, i));
         }
 
-        var camera = World.CreateObject("MainCam");
+        var body = World.CreateObject("Player");
+        body.SetActive(false);
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        body.SetActive(true);
+        var camera = World.CreateObject("MainCam", body.Transform);
         camera.Tag = Camera.MainCameraTag;
         camera.Transform.Position = Eye;
         camera.AddComponent<Camera>();

@@ -24,7 +24,7 @@ public class CombatSandboxTests
         }, limit, what);
 
     [Fact]
-    public void The_range_opens_with_the_pistol_in_hand_the_reserves_drawn_and_every_weapon_wired()
+    public void The_range_has_the_pistol_from_the_bag_in_hand_the_reserves_drawn_and_every_weapon_wired()
     {
         Assert.DoesNotContain(_range.World.Log.Lines, l => l.Level >= LogLevel.Warning);
         Assert.True(_range.Pistol.Object.ActiveSelf);
@@ -123,7 +123,7 @@ public class CombatSandboxTests
     [InlineData(2, 0.7f, 0.8f)]
     public void Each_guns_shot_clip_sets_its_rate_of_fire(int slot, float shortest, float longest)
     {
-        _range.Press(slot == 1 ? Key.Digit2 : Key.Digit3);
+        _range.Weapon.EquipWeapon(slot);
         _range.Run(0.8f);
 
         _range.Tap(_range.Weapon.shootButton!);
@@ -149,12 +149,12 @@ public class CombatSandboxTests
     }
 
     [Theory]
-    [InlineData(Key.Digit1, 0)]
-    [InlineData(Key.Digit2, 1)]
-    [InlineData(Key.Digit3, 2)]
-    public void The_gas_mask_lowers_whichever_weapon_is_held_and_raises_it_ready_a_second_later(Key key, int slot)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_gas_mask_lowers_whichever_weapon_is_held_and_raises_it_ready_a_second_later(int slot)
     {
-        _range.Press(key);
+        _range.Weapon.EquipWeapon(slot);
         _range.Run(0.8f);
         var hand = _range.Weapon.weapon[slot]!;
         var animator = hand.Get<Runtime.Animation.Animator>()!;
@@ -170,6 +170,18 @@ public class CombatSandboxTests
             Assert.True(_range.Axe.canFight);
         else
             Assert.True(hand.Get<Gun>()!.canShoot);
+    }
+
+    [Fact]
+    public void A_bite_lowers_the_gun_in_hand_from_the_holder_of_both_guns()
+    {
+        _range.Weapon.EquipWeapon(2);
+        _range.Run(0.8f);
+
+        _range.World.FindFirst<Game.Inventory.Inventory>()!.ZombieStartEating();
+        _range.Run(0.5f);
+
+        Assert.Equal("Lowered", _range.Rifle.anim!.CurrentState());
     }
 
     [Fact]
@@ -192,18 +204,5 @@ public class CombatSandboxTests
         _range.Devices.MousePosition = new Vector2(640f, 360f);
         _range.Click(captured: false);
         Assert.Equal(5, _range.Pistol.ammo);
-    }
-
-    [Fact]
-    public void The_number_keys_pick_the_weapon_in_hand_and_its_button()
-    {
-        _range.Press(Key.Digit3);
-        Assert.True(_range.Rifle.Object.ActiveSelf && !_range.Pistol.Object.ActiveSelf);
-        Assert.Equal("5/10", _range.Weapon.ammoText!.Text);
-
-        _range.Press(Key.Digit1);
-        Assert.True(_range.Axe.Object.ActiveSelf && !_range.Rifle.Object.ActiveSelf);
-        Assert.True(_range.Weapon.fightButton!.ActiveSelf);
-        Assert.False(_range.Weapon.shootButton!.ActiveSelf);
     }
 }

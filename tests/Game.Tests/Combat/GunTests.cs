@@ -143,11 +143,12 @@ public class GunTests
     }
 
     [Theory]
+    [InlineData(0.6f, true)]
     [InlineData(40f, true)]
     [InlineData(50.5f, true)]
     [InlineData(51.5f, false)]
     [InlineData(60f, false)]
-    public void A_shot_reaches_fifty_units_from_one_unit_before_the_eye(float distance, bool hits)
+    public void A_shot_reaches_fifty_units_beyond_one_unit_before_the_eye_and_hits_what_stands_closer_but_never_the_bearer(float distance, bool hits)
     {
         var zombie = _rig.Target(new Vector3(0f, 0f, distance + 0.35f));
         var pistol = Equip(1);

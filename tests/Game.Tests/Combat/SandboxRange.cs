@@ -15,8 +15,8 @@ namespace Game.Tests.Combat;
 
 /// <summary>
 /// The Sandbox scene loaded headless at 1280 × 720 with the player moved to the shooting range's
-/// firing line (x -21, z -5, facing north), played through the display's own buttons, keys and
-/// mouse. Frames are 1/60 s.
+/// firing line (x -21, z -5, facing north) and the pistol taken from the bag into the hands (key 2),
+/// played through the display's own buttons, keys and mouse. Frames are 1/60 s.
 /// </summary>
 internal sealed class SandboxRange
 {
@@ -33,6 +33,9 @@ internal sealed class SandboxRange
         World.Frame(Frame);
         Assert.Null(World.Scenes.LastError);
         Player.Position = FiringLine;
+        Run(0.3f);
+        // The bag holds the three weapons from the start; its key 2 puts the pistol in hand.
+        Press(Key.Digit2);
         Run(0.5f);
     }
 
@@ -105,14 +108,29 @@ internal sealed class SandboxRange
         Step();
     }
 
-    /// <summary>The left mouse button pressed for one frame and let go the next, the mouse captured or free.</summary>
+    /// <summary>
+    /// The left mouse button pressed for one frame and let go the next: with the mouse captured by the
+    /// look (which holds the mouse's own button for its drag, as the desktop does), or with a free cursor.
+    /// </summary>
     public void Click(bool captured)
     {
         Devices.PointerLocked = captured;
-        Devices.SetMouseButton(MouseButton.Left, true);
+        if (captured)
+            Devices.SetMouseButton(MouseButton.Left, true);
+        Press(captured);
         Step();
+        Press(false);
+        Step();
+        Devices.PointerLocked = false;
         Devices.SetMouseButton(MouseButton.Left, false);
-        Step();
+
+        void Press(bool held)
+        {
+            if (captured)
+                Devices.SetCapturedMouseButton(MouseButton.Left, held);
+            else
+                Devices.SetMouseButton(MouseButton.Left, held);
+        }
     }
 
     private void Step()

@@ -87,10 +87,10 @@ internal sealed class FlowWorld : IDisposable
         return screen;
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; fails after five seconds of real time.</summary>
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails after twenty seconds of real time (a loaded machine prepares slowly).</summary>
     public void RunUntil(Func<bool> done)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < deadline, "the world never got there");

@@ -119,7 +119,7 @@ public sealed class SettingsTests
         {
             var slider = world.CreateObject(name, Root.Transform).AddComponent<Slider>();
             (slider.MinValue, slider.MaxValue) = (-80f, 0f);
-            slider.Value = -40f; // its position in the scene
+            slider.Value = -40f; // its position in the scene, which the mixer's level replaces
             return slider;
         }
     }
@@ -142,18 +142,20 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_numbers_come_from_the_mixer_when_enabled_and_the_panel_opens_and_closes_with_its_buttons()
+    public void The_numbers_and_the_sliders_come_from_the_mixer_when_enabled_and_the_panel_opens_and_closes_with_its_buttons()
     {
         var world = new World();
         var panel = new AudioPanel(world);
         Assert.Equal(["80", "74", "80"], panel.Labels.Select(l => l.Text));
         Assert.False(panel.Root.ActiveSelf);
-        Assert.Equal(-40f, panel.Sliders[1].Value);
+        Assert.Equal([0f, -6f, 0f], panel.Sliders.Select(s => s.Value));
 
         panel.Mixer.SetFloat("musiclvl", -30f);
         panel.Sound.Enabled = false;
         panel.Sound.Enabled = true;
         Assert.Equal("50", panel.Labels[1].Text);
+        Assert.Equal(-30f, panel.Sliders[1].Value);
+        Assert.True(panel.Mixer.TryGetFloat("allsounds", out var all) && all == 0f);
 
         panel.Open.Click.Invoke();
         Assert.True(panel.Root.ActiveSelf);

@@ -17,7 +17,8 @@ namespace Game.Tests.Inventory;
 
 /// <summary>
 /// The player of <see cref="PlayerRig"/> (standing at the origin, looking north along +Z, eyes at
-/// y 1.62) with a camera, hit points and the three weapon slots under "Weapons", and an interface
+/// y 1.62) with a camera, hit points and the three weapon slots under "Weapons" (the axe, then the
+/// two guns under one holder), and an interface
 /// root built like a level's: child 1 the heads-up panel (inspect, take and put-back buttons, the
 /// hand button), child 2 the closed bag panel with <see cref="SlotCount"/> slots in a row at
 /// y 500, the texts and the drop / use / equip buttons. The bag, its look ray and its audio source
@@ -100,10 +101,12 @@ internal sealed class BagRig
 
     public List<SceneObject> WeaponSlots { get; } = [];
 
-    /// <summary>The animators of the axe (on a part below its slot, beside its <see cref="Saber"/>) and of the pistol (beside its <see cref="Gun"/>).</summary>
+    /// <summary>The animators of the axe (on a part below its slot, beside its <see cref="Saber"/>) and of the guns (beside their <see cref="Gun"/>s).</summary>
     public Animator AxeAnimator { get; private set; } = null!;
 
     public Animator PistolAnimator { get; private set; } = null!;
+
+    public Animator RifleAnimator { get; private set; } = null!;
 
     public Sprite NullSprite { get; } = NewSprite();
 
@@ -275,13 +278,18 @@ internal sealed class BagRig
         AxeAnimator = blade.AddComponent<Animator>();
         AxeAnimator.Controller = controller;
         blade.AddComponent<Saber>().anim = AxeAnimator;
-        var pistol = World.CreateObject("Pistol", holder.Transform);
+        // The guns share child 1 of the holder, as the player's content has them.
+        var guns = World.CreateObject("Guns", holder.Transform);
+        var pistol = World.CreateObject("Pistol", guns.Transform);
         pistol.SetActive(false);
         PistolAnimator = pistol.AddComponent<Animator>();
         PistolAnimator.Controller = controller;
         pistol.AddComponent<Gun>().anim = PistolAnimator;
-        var rifle = World.CreateObject("Rifle", holder.Transform);
+        var rifle = World.CreateObject("Rifle", guns.Transform);
         rifle.SetActive(false);
+        RifleAnimator = rifle.AddComponent<Animator>();
+        RifleAnimator.Controller = controller;
+        rifle.AddComponent<Gun>().anim = RifleAnimator;
         WeaponSlots.AddRange([axe, pistol, rifle]);
     }
 }

@@ -202,6 +202,7 @@ public sealed class BagTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    [InlineData(2)]
     public void A_zombie_starting_to_eat_hides_the_display_lowers_the_weapon_in_hand_and_stops_the_player(int slot)
     {
         _rig.Weapon.EquipWeapon(slot);
@@ -213,6 +214,7 @@ public sealed class BagTests
         Assert.False(_rig.Player.Controller.Enabled);
         Assert.Equal(slot == 0, _rig.AxeAnimator.GetBool("IsAttacked"));
         Assert.Equal(slot == 1, _rig.PistolAnimator.GetBool("IsAttacked"));
+        Assert.Equal(slot == 2, _rig.RifleAnimator.GetBool("IsAttacked"));
     }
 
     [Fact]

@@ -43,18 +43,30 @@ public sealed class SandboxBagTests
     }
 
     [Fact]
-    public void The_player_starts_with_the_axe_and_the_pistol_in_the_bag_silently_and_equips_them_with_the_number_keys()
+    public void The_player_starts_with_the_three_weapons_in_the_bag_silently_and_equips_them_with_the_number_keys()
     {
         var audio = (RecordingAudioBackend)World.Audio.Backend;
-        Assert.Equal(["Axe", "Pistol"], Bag.items.Select(i => i.itemName));
+        Assert.Equal(["Axe", "Pistol", "Rifle"], Bag.items.Select(i => i.itemName));
         Assert.DoesNotContain(audio.Started, v => v.Clip.Path == Bag.takeClip!.Path);
 
         Press(Key.Digit2);
         Assert.Equal("Pistol", Bag.handItem?.itemName);
         Press(Key.Digit1);
         Assert.Equal("Axe", Bag.handItem?.itemName);
-        Assert.Equal(["Pistol"], Bag.items.Select(i => i.itemName));
+        Assert.Equal(["Rifle", "Pistol"], Bag.items.Select(i => i.itemName));
         Assert.True(Control("PlayerPanel/Bag Controls/Hand/Button").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bag_controls_leave_the_look_fields_centre_open_and_the_open_bag_covers_it()
+    {
+        var field = Control("PlayerPanel/LookField");
+        var centre = field.Get<RectangleTransform>()!.ScreenRect.Center;
+        Assert.Same(field, World.Interface.HitTest(centre));
+
+        Press(Key.Tab);
+
+        Assert.True(World.Interface.HitTest(centre)!.Transform.IsChildOf(Control("InventoryPanel").Transform));
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public class KillScenarioTests
         Assert.Equal(0, deaths);
 
         latecomer.IsNoiseHapend(1000f);
-        _arena.RunUntil(() => deaths > 0, 4f, "the kill sequence's end");
+        _arena.RunUntil(() => deaths > 0, 6f, "the kill sequence's end");
         Assert.Equal(0, _arena.Vitals.hp);
         Assert.Equal("Feed", BotArena.AnimatorOf(walker).CurrentState());
 

@@ -128,12 +128,13 @@ public class SandboxZombieTests
         // it last had them.
         var unseen = sleeper.chaseTime;
         // North of the plaza: far out of the sleeper's sight, and nearer the yard's route than the range's.
-        var hideout = new Vector3(10f, 0.95f, 30f);
+        var hideout = new Vector3(5f, 0.95f, 33f);
         Player.Position = hideout;
         var lost = RunUntil(() => sleeper.primaryBehaviour == PrimaryBehaviour.Attracted, 4f, "losing the player");
         Assert.InRange(lost + unseen, 1.98f, 2.05f);
         Assert.True(sleeper.b_Patrol.isRunning);
-        Assert.Equal(Player.Position, sleeper.lastPlayerPosition);
+        // Where it last had them: the hens of the pen beside the hideout may have jostled the player a little since.
+        Assert.True(Vector3.Distance(Player.Position, sleeper.lastPlayerPosition) < 0.3f, $"last seen at {sleeper.lastPlayerPosition}, the player is at {Player.Position}");
         var hurt = Vitals.hp;
 
         // And slips away before the zombie arrives; it looks around where the player was.

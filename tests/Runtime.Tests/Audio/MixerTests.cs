@@ -87,10 +87,10 @@ public class MixerTests
         audio.Source(AudioFixture.Clip(5f)).Play();
         audio.Frames(1);
 
-        // The next scene: every scene object goes, new ones are built in the same world.
-        world.Scenes.LoadScene("MainMenu");
+        // The next scene (one made of runtime parts only): every scene object goes, new ones are built in the same world.
+        world.Scenes.LoadScene("Lookbook");
         world.Frame(0.016f);
-        Assert.Equal("MainMenu", world.Scenes.ActiveSceneName);
+        Assert.Equal("Lookbook", world.Scenes.ActiveSceneName);
         Assert.DoesNotContain(world.Objects, o => o.Get<AudioSource>() is not null);
         var next = new AudioFixture(world);
         var music = next.Source(AudioFixture.Clip(5f));

@@ -44,7 +44,9 @@ public class ButtonShortcutTests
         { "gamepad button", d => d.SetGamepadButton(GamepadButton.North, true), 1 },
         { "trigger past half travel", d => d.SetGamepadAxis(GamepadAxis.RightTrigger, 0.6f), 1 },
         { "trigger lightly touched", d => d.SetGamepadAxis(GamepadAxis.RightTrigger, 0.3f), 0 },
-        { "mouse button while captured", d => { d.PointerLocked = true; d.SetMouseButton(MouseButton.Left, true); }, 1 },
+        { "mouse button while captured", d => { d.PointerLocked = true; d.SetCapturedMouseButton(MouseButton.Left, true); }, 1 },
+        // While captured the mouse buttons carry the look's drag, which is not the player's press.
+        { "the look's drag while captured", d => { d.PointerLocked = true; d.SetMouseButton(MouseButton.Left, true); }, 0 },
         // A free cursor clicks what it points at instead; the shortcut stays out of it.
         { "mouse button with a free cursor", d => d.SetMouseButton(MouseButton.Left, true), 0 },
         { "a key it does not name", d => d.SetKey(Key.E, true), 0 },

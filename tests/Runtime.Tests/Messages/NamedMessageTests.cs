@@ -50,6 +50,20 @@ public class NamedMessageTests
     }
 
     [Fact]
+    public void The_runtime_s_own_hidden_methods_never_answer_a_message()
+    {
+        // A walking animation's footstep event "Step" on an object that also moves by a navigation agent.
+        var walker = _world.CreateObject("Walker");
+        walker.AddComponent<global::Runtime.Navigation.NavigationAgent>();
+        var listener = walker.AddComponent<Listener>();
+
+        _world.SendMessage(walker, "Step");
+
+        Assert.Equal(["step"], listener.Heard);
+        Assert.False(global::Runtime.Messages.MessageDispatcher.HasMethod(typeof(global::Runtime.Navigation.NavigationAgent), "Step"));
+    }
+
+    [Fact]
     public void A_gone_object_receives_nothing()
     {
         var zombie = _world.CreateObject("Zombie");
@@ -65,6 +79,42 @@ public class NamedMessageTests
         Angry,
     }
 
+    [Fact]
+    public void Messages_with_and_without_an_argument_allocate_nothing_once_their_methods_are_known()
+    {
+        // Animation events call these every shot or step: a sound clip, a footstep's surface.
+        var gun = _world.CreateObject("Gun");
+        var counter = gun.AddComponent<Counter>();
+        object clip = "shot";
+        void Send()
+        {
+            _world.SendMessage(gun, "PlaySound", clip);
+            _world.SendMessage(gun, "EndShoot");
+        }
+        // Reflection settles on its fast way of calling after the first few calls.
+        for (var i = 0; i < 10; i++)
+            Send();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            Send();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((110, 110), (counter.Sounds, counter.Ends));
+    }
+
+    public sealed class Counter : Behaviour
+    {
+        public int Sounds { get; private set; }
+
+        public int Ends { get; private set; }
+
+        public void PlaySound(string clip) => Sounds++;
+
+        public void EndShoot() => Ends++;
+    }
+
     public sealed class Listener : Behaviour
     {
         public List<string> Heard { get; } = [];
@@ -72,6 +122,8 @@ public class NamedMessageTests
         private void DeathTrigger() => Heard.Add("death");
 
         public void Hit(int damage) => Heard.Add($"hit {damage}");
+
+        public void Step() => Heard.Add("step");
 
         public void Mood(Feeling feeling) => Heard.Add($"mood {feeling}");
 

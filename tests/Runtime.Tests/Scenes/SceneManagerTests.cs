@@ -89,6 +89,26 @@ public class SceneManagerTests : IDisposable
         Assert.Null(_world.FindObject("Menu"));
     }
 
+    [Fact]
+    public async Task Assets_named_by_plain_paths_load_with_the_background_preparation_and_a_mere_lookalike_is_no_error()
+    {
+        _content.With("notes/hello.txt", "hello")
+            .With("scenes/Level.scene.yaml", "objects:\n  - name: Reader\n    components:\n      - Everything: {note: notes/hello.txt, label: notes/nowhere.txt}\n");
+        _world.Scenes.LoadScene("MainMenu");
+        _world.Frame(0.016f);
+
+        var operation = _world.Scenes.LoadSceneInBackground("Level", allowActivation: false)!;
+        await operation.Preparation!;
+        // Gone before the scene is built: only a load during the preparation can still show it.
+        File.Delete(Path.Combine(_content.Root, "notes/hello.txt"));
+        operation.AllowActivation = true;
+        _world.Frame(0.016f);
+
+        Assert.Null(operation.Error);
+        var reader = _world.FindObject("Reader")!.Get<Runtime.Tests.Content.Everything>()!;
+        Assert.Equal(("hello", "notes/nowhere.txt"), (reader.note!.Text, reader.label));
+    }
+
     [Theory]
     [InlineData("objects:\n  - name: Broken\n    components:\n      - Everything: {note: {asset: missing.txt}}\n", 4, "could not be loaded")] // found while preparing
     [InlineData("objects:\n  - name: Broken\n    components: [Missing]\n", 3, "unknown type 'Missing'")] // found while building
