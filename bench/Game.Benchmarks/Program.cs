@@ -3,6 +3,7 @@ using Game.Benchmarks;
 
 // Frame benchmarks of the game's own components:
 //   BenchmarkDotNet figures:       dotnet run -c Release --project bench/Game.Benchmarks -- --filter '*Zombie*'
+//   a second of steady combat:     dotnet run -c Release --project bench/Game.Benchmarks -- --filter '*Combat*'
 //   ambient life:                  dotnet run -c Release --project bench/Game.Benchmarks -- --filter '*Ambient*'
 //   where a frame's time goes:     dotnet run -c Release --project bench/Game.Benchmarks -- phases
 //   (the zombie yards, and 30 zombies with 30 switch bots; --filter '*MixedYard*' for the latter's figures)

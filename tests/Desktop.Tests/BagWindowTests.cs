@@ -7,6 +7,7 @@ namespace Desktop.Tests;
 /// shelf, turn it, take it, open the bag, drag its icon to another slot and use it. The scene's player
 /// and bag traces tell what happened; F12 screenshots of the inspection and the open bag are judged.
 /// </summary>
+[Collection(PlayedInWindow.Name)]
 public sealed class BagWindowTests
 {
     // The bag's window is centred 10 pixels above the middle of the 1280 × 720 window; its six slots
@@ -46,10 +47,9 @@ public sealed class BagWindowTests
         keys.Tap("e");
         game.WaitForText("slots: Axe, Pistol, Rifle, First-aid kit, -, -; hand: none; panel: closed; inspecting: none");
 
-        // Tab opens the bag; Escape lets the mouse go, which then drags and clicks the bag's controls.
+        // Tab opens the bag, which covers the view and so frees the mouse to drag and click its controls.
         keys.Tap("Tab");
         game.WaitForText("panel: open");
-        keys.Tap("Escape");
         Thread.Sleep(400);
         var bag = Screenshot(game, keys);
         Drag(mouse, SlotX[3], SlotX[5]);
@@ -70,29 +70,42 @@ public sealed class BagWindowTests
     }
 
     /// <summary>
-    /// Takes the mouse for looking with a click on the view and turns the player round by 180 degrees;
-    /// a busy machine may drop the first click while the window settles, so it tries again.
+    /// Takes the mouse for looking with a click on the view and turns the player round to face south,
+    /// steering by the heading of the player trace: a busy machine may drop the click or the first
+    /// motion while the window settles, so it clicks again when the view did not move and turns on
+    /// by what is left.
     /// </summary>
     private static void TurnRound(PlayedGame game, SyntheticMouse mouse)
     {
-        for (var attempt = 0; ; attempt++)
+        var heading = NextHeading(game);
+        for (var attempt = 0; attempt < 8; attempt++)
         {
-            Click(mouse, 960, 360, heldMilliseconds: 300);
-            Thread.Sleep(400);
-            for (var i = 0; i < 60; i++)
+            var left = ((180f - heading) % 360f + 540f) % 360f - 180f;
+            if (MathF.Abs(left) < 2f)
+                return;
+            if (attempt == 0 || MathF.Abs(left) > 175f)
             {
-                mouse.MoveBy(15, 0);
+                Click(mouse, 960, 360, heldMilliseconds: 300);
+                Thread.Sleep(400);
+            }
+            // The captured mouse turns 0.1 drag pixels per pixel, 2 degrees per drag pixel.
+            var pixels = (int)MathF.Round(left / 0.2f);
+            for (var moved = 0; moved != pixels;)
+            {
+                var step = Math.Clamp(pixels - moved, -15, 15);
+                mouse.MoveBy(step, 0);
+                moved += step;
                 Thread.Sleep(20);
             }
-            // The first trace may have been written before the turn ended; the second comes after it.
-            game.WaitFor(l => TraceLine.Parse(l) is not null, "a player trace");
-            var heading = TraceLine.Parse(game.WaitFor(l => TraceLine.Parse(l) is not null, "a player trace"))!.Heading;
-            if (MathF.Abs(MathF.Abs(heading) - 180f) < 3f)
-                return;
-            Assert.True(attempt < 2, $"the player did not turn round (heading {heading})");
-            mouse.MoveTo(960, 360);
+            // The first trace may have been written during the turn; the second comes after it.
+            NextHeading(game);
+            heading = NextHeading(game);
         }
+        Assert.Fail($"the player did not turn round (heading {heading})");
     }
+
+    private static float NextHeading(PlayedGame game) =>
+        TraceLine.Parse(game.WaitFor(l => TraceLine.Parse(l) is not null, "a player trace"))!.Heading;
 
     /// <summary>Presses F12 and returns the screenshot it saves beside the game's preferences.</summary>
     private static Picture Screenshot(PlayedGame game, SyntheticKeyboard keys)

@@ -27,9 +27,14 @@ public sealed partial class CombatWindowTests
         mouse.Release();
         Thread.Sleep(300);
 
-        // Key 2 takes the pistol from the bag into the hands.
-        keys.Tap("2");
-        var start = Combat(game.WaitFor(l => Combat(l) is { Hand: "Pistol" }, "the pistol in hand"))!;
+        // Key 2 takes the pistol from the bag into the hands (pressed again if a slow frame missed it).
+        CombatLine? start = null;
+        for (var press = 0; press < 5 && start is null; press++)
+        {
+            keys.Tap("2");
+            start = Next(game, l => l is { Hand: "Pistol" }, 3);
+        }
+        Assert.NotNull(start);
         Assert.Equal((7, 21, 100), (start.Magazine, start.Reserve, start.Zombie));
         Thread.Sleep(500);
 
@@ -45,7 +50,7 @@ public sealed partial class CombatWindowTests
                 mouse.Press();
                 Thread.Sleep(150);
                 mouse.Release();
-                shot = Shot(game, before);
+                shot = Next(game, l => l.Magazine < before.Magazine, 2);
             }
             last = shot ?? throw new TimeoutException($"six presses fired no shot after {before}");
         }
@@ -71,12 +76,12 @@ public sealed partial class CombatWindowTests
         Assert.True(marker > 0.025, $"no hit marker: {marker:P0}; {picture}");
     }
 
-    /// <summary>The trace line of the next shot after <paramref name="before"/>, or null when none comes within a second.</summary>
-    private static CombatLine? Shot(PlayedGame game, CombatLine before)
+    /// <summary>The next combat trace line that meets <paramref name="wanted"/>, or null when none comes within <paramref name="seconds"/>.</summary>
+    private static CombatLine? Next(PlayedGame game, Func<CombatLine, bool> wanted, int seconds)
     {
         try
         {
-            return Combat(game.WaitFor(l => Combat(l) is { } trace && trace.Magazine < before.Magazine, "the shot", 1));
+            return Combat(game.WaitFor(l => Combat(l) is { } trace && wanted(trace), "a combat trace line", seconds));
         }
         catch (TimeoutException)
         {

@@ -133,6 +133,7 @@ public sealed class GameFlowWindowTests : IDisposable
             Assert.True(kept.Region(830, 178, 44, 44).Share(Ember) > 0.05, $"high is not ticked: {kept}");
             Assert.True(kept.Region(550, 468, 44, 44).Share(Ember) > 0.05, $"invert look is not ticked: {kept}");
             Assert.True(kept.Region(550, 178, 44, 44).Share(Ember) < 0.01, $"low is ticked: {kept}");
+            Assert.True(kept.Region(680, 178, 44, 44).Share(Ember) < 0.01, $"medium is ticked beside high: {kept}");
         }
     }
 

@@ -9,6 +9,7 @@ namespace Desktop.Tests;
 /// stick at the lower left walks, a click on the right half captures the mouse and its motion turns
 /// the view. The scene's player trace in the game's output tells what happened.
 /// </summary>
+[Collection(PlayedInWindow.Name)]
 public sealed class SandboxWindowTests
 {
     // The display's stick sits 200 pixels from the left and 190 from the bottom of the 720-pixel window.
@@ -42,7 +43,8 @@ public sealed class SandboxWindowTests
             mouse.MoveTo(960, 360);
             Thread.Sleep(200);
             mouse.Press();
-            Thread.Sleep(100);
+            // Held long enough for a slow frame on a busy machine to see it down.
+            Thread.Sleep(300);
             mouse.Release();
             Thread.Sleep(200);
             for (var i = 0; i < 20; i++)

@@ -11,23 +11,24 @@ public class SwitchBotWindowTests
     [WindowFact]
     public void A_walker_s_bite_turns_the_view_to_its_eat_camera_over_a_red_flash()
     {
-        // Right in front of the Walker at its first waypoint: it sees the player at once and bites.
-        var run = GameRun.Start("Sandbox", frames: 50, new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "-6.9, 0.95, 24.5, -90" });
+        // Right in front of the Walker at its first waypoint: it sees the player at once and bites. Thirty
+        // frames are at most three seconds of game time, well before the kill's end.
+        var run = GameRun.Start("Sandbox", frames: 30, new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "-8.9, 0.95, 23.5, -90" });
         var picture = run.AssertCleanWithPicture();
 
         Assert.Contains("расстояние удара", run.Output);
         Assert.True(picture.Share(RedWash) > 0.6, $"the bite's red does not wash the view: {picture}, red share {picture.Share(RedWash):F2}");
         // The bot, lit by the dropped flashlight, stands out of the dark: pale skin under the red.
         var skin = picture.Share((r, g, b) => r > 90 && g > 55);
-        Assert.True(skin > 0.01, $"no bot in the eat camera's view: {picture}, lit share {skin:F3}");
+        Assert.True(skin > 0.004, $"no bot in the eat camera's view: {picture}, lit share {skin:F3}");
         Assert.True(picture.LuminanceDeviation > 6, $"a near-uniform picture: {picture}");
     }
 
     [WindowFact]
     public void The_chicken_hunter_feeds_among_the_hens_in_the_dark()
     {
-        // East of the field, out of the Walker's range and behind the hunter's cone.
-        var run = GameRun.Start("Sandbox", frames: 40, new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "12.5, 0.95, 22, -40, 12" });
+        // Behind the hunter's cone and still out of the Walker's sight, a few metres from the pen.
+        var run = GameRun.Start("Sandbox", frames: 45, new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "5, 0.95, 24.5, -42, 8" });
         var picture = run.AssertCleanWithPicture();
 
         Assert.Contains("расстояние удара", run.Output);

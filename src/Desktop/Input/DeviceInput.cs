@@ -53,6 +53,7 @@ internal sealed class DeviceInput(LookSettings settings)
             Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left),
             Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left),
             Raylib.IsKeyPressed(KeyboardKey.Escape),
+            Raylib.IsKeyDown(KeyboardKey.Escape),
             new Vector2(motion.X, vertical * motion.Y),
             rightStick with { Y = -vertical * rightStick.Y },
             delta);

@@ -11,9 +11,11 @@ namespace Desktop.Input;
 /// gamepad look are turned into such a drag. A left click in the 3-D view (on nothing of the
 /// interface, or on the look field itself) captures the mouse while a look field exists; from then
 /// on the mouse pointer is held down at the field's centre and moved by the mouse's motion times the
-/// sensitivity, until Escape (which the game sees as well: the same press opens the in-game menu),
-/// losing focus or a frozen game (an open menu) lets go; a frozen game captures nothing. The right stick, past its dead zone, drives the same drag at a speed in pixels per
-/// second. Works on the host's input frame after the devices were read; allocates nothing.
+/// sensitivity, until Escape (which the game then does not see until it is let go: the next Escape
+/// is the game's and opens its menu), losing focus, a frozen game (an open menu) or a panel opened
+/// over the field's centre (the bag) lets go; a frozen game captures nothing. The right stick, past
+/// its dead zone, drives the same drag at a speed in pixels per second while the field is open. Works
+/// on the host's input frame after the devices were read; allocates nothing.
 /// </summary>
 internal sealed class LookDrag(LookSettings settings)
 {
@@ -21,6 +23,7 @@ internal sealed class LookDrag(LookSettings settings)
     private Vector2 _pointer;
     private bool _mouse;
     private bool _stick;
+    private bool _holdingEscape;
     private float _sensitivity = settings.MouseSensitivity;
 
     /// <summary>The mouse is captured for looking.</summary>
@@ -41,13 +44,27 @@ internal sealed class LookDrag(LookSettings settings)
     /// </summary>
     public LookChange Update(InputFrame frame, World world, in LookDevices devices, float sensitivity)
     {
+        if (_holdingEscape)
+        {
+            _holdingEscape = devices.EscapeHeld;
+            frame.SetKey(Key.Escape, false);
+        }
         var stick = Shape(devices.RightStick);
         var frozen = world.Time.TimeScale == 0f;
+        if ((_mouse || _stick) && OpenFieldCentre(world) is null)
+        {
+            // A panel opened over the view (the bag): the cursor is wanted there, and the view rests.
+            var released = _mouse;
+            Let(frame);
+            return released ? LookChange.Released : LookChange.None;
+        }
         if (_mouse)
         {
             CaptureClickHeld &= devices.LeftHeld;
             if (!devices.Focused || devices.EscapePressed || frozen)
             {
+                _holdingEscape = devices.EscapePressed;
+                frame.SetKey(Key.Escape, false);
                 Let(frame);
                 return LookChange.Released;
             }
@@ -73,7 +90,7 @@ internal sealed class LookDrag(LookSettings settings)
             Hold(frame, Vector2.Zero);
             return LookChange.Captured;
         }
-        if (devices.Focused && !devices.LeftHeld && stick != Vector2.Zero && FieldCentre(world, null) is { } centre)
+        if (devices.Focused && !devices.LeftHeld && stick != Vector2.Zero && OpenFieldCentre(world) is { } centre)
         {
             _stick = true;
             _pointer = centre;
@@ -142,4 +159,8 @@ internal sealed class LookDrag(LookSettings settings)
         }
         return false;
     }
+
+    /// <summary>The centre of the live look field while nothing of the interface covers it there, else null.</summary>
+    private Vector2? OpenFieldCentre(World world) =>
+        FieldCentre(world, null) is { } centre ? FieldCentre(world, centre) : null;
 }

@@ -23,9 +23,7 @@ public sealed class AnimalTrigger : Behaviour, ITriggerReceiver
 
     void ITriggerReceiver.OnTriggerEnter(Collider other)
     {
-        if (other.Object.Name != "Player" || isplay)
-            return;
-        if (!Chance.Roll(this, probability))
+        if (!Chance.PlayerEntryPasses(this, other, isplay, probability))
             return;
         animal?.SetActive(true);
         isplay = true;

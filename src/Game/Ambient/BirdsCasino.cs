@@ -55,9 +55,7 @@ public sealed class BirdsCasino : Flyer, ITriggerReceiver
 
     void ITriggerReceiver.OnTriggerEnter(Collider other)
     {
-        if (other.Object.Name != "Player" || isplay)
-            return;
-        if (!Chance.Roll(this, probability))
+        if (!Chance.PlayerEntryPasses(this, other, isplay, probability))
             return;
         isplay = true;
         audio?.PlayOneShot(clip1);

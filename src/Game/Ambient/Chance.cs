@@ -1,4 +1,5 @@
 using Runtime.Objects;
+using Runtime.Physics;
 
 namespace Game.Ambient;
 
@@ -9,8 +10,15 @@ namespace Game.Ambient;
 /// </summary>
 internal static class Chance
 {
+    /// <summary>
+    /// Whether an entry of <paramref name="other"/> into <paramref name="zone"/>'s volume sets the zone
+    /// off: only the object named "Player" rolls, and only while the zone is not <paramref name="resting"/>.
+    /// </summary>
+    public static bool PlayerEntryPasses(Component zone, Collider other, bool resting, int probability) =>
+        other.Object.Name == "Player" && !resting && Roll(zone, probability);
+
     /// <summary>Rolls from the world's random source, writes the roll to the log and says whether it exceeds <paramref name="probability"/>.</summary>
-    public static bool Roll(Component zone, int probability)
+    private static bool Roll(Component zone, int probability)
     {
         var v = zone.World.Random.Range(0, 100);
         zone.World.Log.Info("Значение v= " + v);

@@ -35,9 +35,7 @@ public sealed class Soundsoneshot : Behaviour, ITriggerReceiver
 
     void ITriggerReceiver.OnTriggerEnter(Collider other)
     {
-        if (other.Object.Name != "Player" || isplay)
-            return;
-        if (!Chance.Roll(this, probability))
+        if (!Chance.PlayerEntryPasses(this, other, isplay, probability))
             return;
         isplay = true;
         audio?.PlayOneShot(clip);

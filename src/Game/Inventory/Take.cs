@@ -9,7 +9,7 @@ namespace Game.Inventory;
 /// The look ray: every frame it looks 1 to 4 units ahead of the main camera and offers the inspect
 /// button for the item (or, failing that, the usable object) straight ahead. The button is bound
 /// when it appears and keeps that binding while it stays up, even when the view passes from one item
-/// to the next; looking at nothing of the kind hides it. While an item is being inspected nothing is
+/// to the next; looking at nothing of the kind hides it. Allocates only when it binds. While an item is being inspected nothing is
 /// offered, so the inspected item cannot be taken twice.
 /// </summary>
 public sealed class Take : Behaviour
@@ -61,25 +61,21 @@ public sealed class Take : Behaviour
 
         item = collider.Get<Item>();
         use = collider.Get<Use>();
-        if (item is { } found)
-            Offer(found.Take);
-        else if (use is { } usable)
-            Offer(usable.UseEvent);
-        else
+        if (item is null && use is null)
+        {
             Hide();
+            return;
+        }
+        if (inspectButton.Object.ActiveSelf)
+            return;
+        // An item wins over a usable object on the same collider.
+        inspectButton.Object.SetActive(true);
+        inspectButton.Click.RemoveAllListeners();
+        inspectButton.Click.AddListener(item is not null ? item.Take : use!.UseEvent);
     }
 
     /// <summary>The bag says an item is in the inspection (its key is locked then).</summary>
     private bool IsInspecting => _inventory is { isActive: false };
-
-    private void Offer(Action action)
-    {
-        if (inspectButton!.Object.ActiveSelf)
-            return;
-        inspectButton.Object.SetActive(true);
-        inspectButton.Click.RemoveAllListeners();
-        inspectButton.Click.AddListener(action);
-    }
 
     private void Hide() => inspectButton!.Object.SetActive(false);
 }

@@ -91,9 +91,11 @@ public sealed class ContentLibrary
             {
                 throw;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                throw new ContentException(path, 0, e.Message, e);
+                // A loader tripped over something it did not expect in the file: still the file's
+                // error, so the game reports it and goes on instead of stopping.
+                throw new ContentException(path, 0, e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException ? e.Message : $"could not be read ({e.GetType().Name}: {e.Message})", e);
             }
             finally
             {

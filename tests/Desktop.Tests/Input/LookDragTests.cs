@@ -85,14 +85,39 @@ public class LookDragTests
     }
 
     [Fact]
-    public void Escape_lets_go_and_reaches_the_game_in_the_same_press_so_it_also_opens_the_menu()
+    public void Escape_lets_go_and_the_game_sees_no_escape_until_the_key_comes_up_so_the_next_one_opens_the_menu()
     {
         _scene.Click(new Vector2(300f, 500f));
 
         Assert.Equal(LookChange.Released, _scene.Frame(new Vector2(300f, 500f), escapeHeld: true, escapePressed: true));
         Assert.False(_scene.Look.IsCaptured);
         Assert.False(_scene.Probe.Pressed);
+        Assert.False(_scene.World.Input.IsHeld(Key.Escape));
+
+        _scene.Frame(new Vector2(300f, 500f), escapeHeld: true);
+        Assert.False(_scene.World.Input.IsHeld(Key.Escape));
+        _scene.Frame(new Vector2(300f, 500f));
+        _scene.Frame(new Vector2(300f, 500f), escapeHeld: true, escapePressed: true);
         Assert.True(_scene.World.Input.WasPressed(Key.Escape));
+    }
+
+    [Fact]
+    public void A_panel_opened_over_the_field_lets_the_mouse_go_and_keeps_the_stick_from_the_view_until_it_closes()
+    {
+        var veil = _scene.Veil();
+        _scene.Click(new Vector2(300f, 500f));
+
+        veil.SetActive(true);
+        Assert.Equal(LookChange.Released, _scene.Frame(new Vector2(300f, 500f), motion: new Vector2(40f, 0f)));
+        Assert.False(_scene.Look.IsCaptured);
+        Assert.False(_scene.Probe.Pressed);
+        _scene.Frame(new Vector2(300f, 500f), stick: new Vector2(1f, 0f));
+        Assert.False(_scene.Look.IsDragging);
+        Assert.Equal(LookChange.None, _scene.Click(new Vector2(300f, 500f)));
+
+        veil.SetActive(false);
+        _scene.Frame(new Vector2(300f, 500f), stick: new Vector2(1f, 0f));
+        Assert.True(_scene.Look.IsDragging);
     }
 
     [Fact]

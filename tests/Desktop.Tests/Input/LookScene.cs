@@ -20,6 +20,7 @@ internal sealed class LookScene
     {
         World.Interface.ScreenSize = new Vector2(1280f, 720f);
         var canvas = World.CreateObject("Canvas").AddComponent<Canvas>();
+        Canvas = canvas;
         Field = Element("Look Field", canvas, FieldCentre, new Vector2(640f, 720f));
         Field.Object.Get<Image>()!.Color = new Vector4(1f, 1f, 1f, 0f);
         Probe = Field.Object.AddComponent<FieldProbe>();
@@ -28,6 +29,8 @@ internal sealed class LookScene
     }
 
     public World World { get; } = new();
+
+    public Canvas Canvas { get; }
 
     public RectangleTransform Field { get; }
 
@@ -44,7 +47,7 @@ internal sealed class LookScene
         var frame = new InputFrame { MousePosition = mouse };
         frame.SetMouseButton(MouseButton.Left, leftHeld);
         frame.SetKey(Key.Escape, escapeHeld);
-        var change = Look.Update(frame, World, new LookDevices(focused, leftPressed, leftHeld, escapePressed, motion, stick, FrameTime), sensitivity);
+        var change = Look.Update(frame, World, new LookDevices(focused, leftPressed, leftHeld, escapePressed, escapeHeld, motion, stick, FrameTime), sensitivity);
         World.Input.Feed(frame);
         World.Frame(FrameTime);
         Last = frame;
@@ -57,6 +60,14 @@ internal sealed class LookScene
         var change = Frame(at, leftHeld: true, leftPressed: true);
         Frame(at);
         return change;
+    }
+
+    /// <summary>A panel over the whole window drawn above the field, as the bag's veil is; inactive until shown.</summary>
+    public Runtime.Objects.SceneObject Veil()
+    {
+        var veil = Element("Veil", Canvas, new Vector2(640f, 360f), new Vector2(1280f, 720f)).Object;
+        veil.SetActive(false);
+        return veil;
     }
 
     private RectangleTransform Element(string name, Canvas canvas, Vector2 centre, Vector2 size)

@@ -3,7 +3,9 @@ using Game.Ambient;
 using Game.SwitchBots;
 using Runtime.Animation;
 using Runtime.Audio;
+using Runtime.Content;
 using Runtime.Diagnostics;
+using Runtime.Interface;
 using Runtime.Rendering;
 
 namespace Game.Tests.Ambient;
@@ -37,6 +39,7 @@ public class AmbientContentTests
     [InlineData("crow-flock")]
     [InlineData("flickering-bulb")]
     [InlineData("pulsing-lamp")]
+    [InlineData("flickering-lamp")]
     [InlineData("windmill")]
     [InlineData("music-player")]
     public void Every_template_builds_and_runs_without_a_complaint_once_given_its_route(string template)
@@ -83,5 +86,23 @@ public class AmbientContentTests
         Assert.Same(pulse.Get<Light>(), pulse.myLight);
         Assert.NotEqual(flicker.baseColor, flicker.distortColor);
         Assert.NotEqual(pulse.baseColor, pulse.distortColor);
+    }
+
+    [Fact]
+    public void The_fading_panel_under_a_canvas_comes_up_from_clear_to_its_target_in_a_fifth_of_a_second()
+    {
+        var canvas = _arena.World.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var template = _arena.World.Content.Load<PrefabAsset>("prefabs/ambient/fading-panel.prefab.yaml").Root;
+        var panel = _arena.World.Instantiate(template, canvas.Transform);
+        var group = panel.Get<PanelGroup>()!;
+        Assert.Equal(0f, group.Opacity);
+        _arena.World.Frame(0.02f);
+        for (var i = 0; i < 10; i++)
+            _arena.World.Frame(0.02f);
+
+        Assert.Equal(1f, group.Opacity);
+        Assert.False(group.BlocksTouches);
+        Assert.DoesNotContain(_arena.World.Log.Lines, l => l.Level >= LogLevel.Warning);
     }
 }

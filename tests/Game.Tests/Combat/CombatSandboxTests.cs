@@ -173,6 +173,18 @@ public class CombatSandboxTests
     }
 
     [Fact]
+    public void A_bite_lowers_the_gun_in_hand_from_the_holder_of_both_guns()
+    {
+        _range.Weapon.EquipWeapon(2);
+        _range.Run(0.8f);
+
+        _range.World.FindFirst<Game.Inventory.Inventory>()!.ZombieStartEating();
+        _range.Run(0.5f);
+
+        Assert.Equal("Lowered", _range.Rifle.anim!.CurrentState());
+    }
+
+    [Fact]
     public void The_captured_mouse_and_the_right_trigger_press_the_fire_button_and_not_while_it_is_greyed()
     {
         _range.Click(captured: true);

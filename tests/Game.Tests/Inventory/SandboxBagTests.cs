@@ -58,6 +58,18 @@ public sealed class SandboxBagTests
     }
 
     [Fact]
+    public void The_bag_controls_leave_the_look_fields_centre_open_and_the_open_bag_covers_it()
+    {
+        var field = Control("PlayerPanel/LookField");
+        var centre = field.Get<RectangleTransform>()!.ScreenRect.Center;
+        Assert.Same(field, World.Interface.HitTest(centre));
+
+        Press(Key.Tab);
+
+        Assert.True(World.Interface.HitTest(centre)!.Transform.IsChildOf(Control("InventoryPanel").Transform));
+    }
+
+    [Fact]
     public void Standing_at_the_counter_the_player_inspects_the_medicine_with_E_takes_it_and_opens_the_bag_with_Tab()
     {
         var medicine = World.FindAll<Game.Inventory.Item>().First(i => i.itemName == "First-aid kit");

@@ -212,4 +212,28 @@ public sealed class WorldItemTests
         Assert.Empty(rig.Sounds);
         Assert.Equal(1, fired);
     }
+
+    [Fact]
+    public void Looking_at_an_item_and_turning_it_under_inspection_allocate_nothing_once_bound()
+    {
+        var item = _rig.Item("Battery", Kind.battery, Actions.use, _rig.Eye + new Vector3(0f, 0f, 2.5f), floating: true);
+        _rig.Frames(5);
+
+        var looking = GC.GetAllocatedBytesForCurrentThread();
+        _rig.Frames(100);
+        looking = GC.GetAllocatedBytesForCurrentThread() - looking;
+
+        item.Take();
+        _rig.Player.Devices.Touches.Add(new TouchPoint(0, new Vector2(900f, 300f)));
+        _rig.Frames(5);
+        var turning = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            _rig.Player.Devices.Touches[0] = new TouchPoint(0, new Vector2(900f + i, 300f));
+            _rig.Frame();
+        }
+        turning = GC.GetAllocatedBytesForCurrentThread() - turning;
+
+        Assert.Equal((0L, 0L), (looking, turning));
+    }
 }

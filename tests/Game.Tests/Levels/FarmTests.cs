@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.SwitchBots;
+using Runtime.Scenes;
 using Game.ZombieAI;
 
 namespace Game.Tests.Levels;
@@ -45,7 +46,7 @@ public class FarmTests
     }
 
     [Fact]
-    public void The_farm_is_played_from_the_car_past_the_yard_walker_into_the_barn_where_the_axe_fights_off_its_zombies_and_the_key_is_taken()
+    public void The_farm_is_played_from_the_car_past_the_patrols_through_the_barn_and_the_farmhouse_to_the_truck()
     {
         var pilot = new LevelPilot("Scene1");
         pilot.Walk("up the road and the track to the house yard", 1f, new Vector3(-58.5f, 0, -24f), new Vector3(-55f, 0, -20.5f), new Vector3(-27f, 0, -20f));
@@ -62,5 +63,31 @@ public class FarmTests
         pilot.Walk("to the bench by the tack wall", 0.4f, new Vector3(20f, 0, 12.5f), new Vector3(19.7f, 0, 13.6f));
         pilot.Handle("the farmhouse key on the barn bench", "Farmhouse Key");
         Assert.Equal("Open the farmhouse", pilot.TaskText);
+
+        // Out of the barn while the yard walker is at the far end of its round, and the long way back
+        // round the pond, out of its sight.
+        pilot.Walk("to the barn door", 1f, new Vector3(24.5f, 0, 10f));
+        pilot.WaitWhile("waiting in the barn door for the yard walker to turn away", () => pilot.DistanceOf("Yard Walker", new Vector3(-8f, 0, -10f)) > 4f, 120f);
+        pilot.Walk("back round the pond side to the porch", 0.5f, new Vector3(24.5f, 0, 6f), new Vector3(8f, 0, 24f), new Vector3(-15f, 0, 22f), new Vector3(-36f, 0, 0f), new Vector3(-31f, 0, -20f), new Vector3(-24.8f, 0, -20f), new Vector3(-22.4f, 0, -20f));
+        pilot.Handle("the unlocked farmhouse door", "Farmhouse Door/Hinge/Block");
+        pilot.Run(1.5f);
+        pilot.Walk("into the farmhouse to the kitchen table", 0.4f, new Vector3(-19f, 0, -20f), new Vector3(-17.2f, 0, -17.9f));
+        pilot.Handle("the pistol on the kitchen table", "Farmhouse Pistol");
+        pilot.Handle("the cartridges on the kitchen table", "Farmhouse Cartridges");
+        pilot.Walk("through to the back room", 0.4f, new Vector3(-16f, 0, -20f), new Vector3(-13.8f, 0, -20f), new Vector3(-12.3f, 0, -19.6f));
+        pilot.Handle("the truck keys on the back room table", "Truck Keys");
+        Assert.Equal("Get to the truck behind the barn", pilot.TaskText);
+
+        // The pistol in hand, the long way round to the truck behind the barn.
+        pilot.Press(Runtime.Input.Key.Digit2);
+        pilot.Defending = true;
+        pilot.Walk("out of the farmhouse and round the pond", 1f, new Vector3(-13.8f, 0, -20f), new Vector3(-16f, 0, -20f), new Vector3(-19f, 0, -20f), new Vector3(-31f, 0, -20f), new Vector3(-36f, 0, 0f), new Vector3(-15f, 0, 28f), new Vector3(8f, 0, 34f));
+        pilot.FightOff("the zombies behind the barn", reach: 14f);
+        pilot.Walk("to the truck", 1.5f, new Vector3(19f, 0, 31f), new Vector3(24f, 0, 30.5f));
+        pilot.Run(1f);
+        Assert.Equal(1, pilot.World.Preferences.GetInt("Levels", 0));
+        Assert.True(pilot.World.FindObject("End")!.ActiveSelf, "the end panel shows");
+        pilot.Run(5.5f);
+        Assert.Equal("MainMenu", pilot.World.Scenes.ActiveSceneName);
     }
 }

@@ -45,6 +45,15 @@ internal sealed class LevelPilot
 
     public World World { get; }
 
+    /// <summary>The level is over: its end panel ("End") shows, or the scene has changed.</summary>
+    public bool LevelOver => World.FindObject("Player") is null || World.FindObject("End") is { ActiveSelf: true };
+
+    /// <summary>Once armed, a walk stops to fight any zombie that comes within <see cref="DefendWithin"/>, then goes on.</summary>
+    public bool Defending { get; set; }
+
+    /// <summary>How near a zombie may come before an armed walk stops to fight it, metres: close for the axe, farther for a gun.</summary>
+    public float DefendWithin { get; set; } = 5f;
+
     public Transform Player => World.FindObject("Player")!.Transform;
 
     /// <summary>Where the player stands, on the ground plane.</summary>
@@ -78,7 +87,7 @@ internal sealed class LevelPilot
         var progressFrom = Ground;
         Hold(StickFinger, Stick);
         Step();
-        while (Vector2.Distance(Ground, goal) > within)
+        while (!LevelOver && Vector2.Distance(Ground, goal) > within)
         {
             var timeOut = World.Time.Elapsed - started > 60f;
             var stuck = World.Time.Elapsed - lastProgress > 3f;
@@ -86,6 +95,16 @@ internal sealed class LevelPilot
             {
                 Release(StickFinger);
                 Assert.Fail($"{step}: {(stuck ? "stuck" : "still walking after a minute")} at ({Ground.X:0.0}, {Ground.Y:0.0}), {Vector2.Distance(Ground, goal):0.0} m short of ({goal.X:0.0}, {goal.Y:0.0}); {Situation()}");
+            }
+            if (Defending && NearestLivingZombie(DefendWithin) is not null)
+            {
+                Release(StickFinger);
+                FightOff(step, DefendWithin + 2f);
+                if (LevelOver)
+                    break;
+                Hold(StickFinger, Stick);
+                Step();
+                lastProgress = World.Time.Elapsed;
             }
             if (Vector2.Distance(Ground, progressFrom) > 0.5f)
             {
@@ -205,7 +224,7 @@ internal sealed class LevelPilot
     public void FightOff(string step, float reach = 7f, float limit = 40f)
     {
         var started = World.Time.Elapsed;
-        while (NearestLivingZombie(reach) is { } zombie)
+        while (!LevelOver && NearestLivingZombie(reach) is { } zombie)
         {
             Assert.True(World.Time.Elapsed - started < limit, $"{step}: still fighting {zombie.Name} after {limit} s; {Situation()}");
             Assert.True(World.FindFirst<Parameters>()!.hp > 0, $"{step}: killed by {zombie.Name}; {Situation()}");
@@ -244,16 +263,42 @@ internal sealed class LevelPilot
         return $"hit points {hp}, controller {(moving == true ? "on" : "off")}, {nearest}";
     }
 
-    /// <summary>Handles the scene object at <paramref name="path"/> ("Barn Axe", "Farmhouse Door/Hinge/Block"), aiming at the middle of its collider.</summary>
-    public void Handle(string step, string path) => Handle(step, Middle(path));
+    /// <summary>
+    /// Handles the scene object at <paramref name="path"/> ("Barn Axe", "Farmhouse Door/Hinge/Block"), aiming
+    /// at the middle of its collider; fails when the look ray offers something else in its place.
+    /// </summary>
+    public void Handle(string step, string path)
+    {
+        var target = Middle(path);
+        // The inspect button keeps what it was offered for while it stays up, so look away first, up at
+        // the sky or the ceiling, until it goes.
+        if (IsShown("Inspect"))
+        {
+            AimAt(step, Player.Position + Player.Forward * 2f + new Vector3(0f, 4f, 0f));
+            Run(0.1f);
+        }
+        AimAt(step, target);
+        Run(0.1f);
+        var look = World.FindFirst<Game.Inventory.Take>()!;
+        var offered = (Component?)look.item ?? look.use;
+        var wanted = Object(path);
+        Assert.True(offered?.Object == wanted, $"{step}: the look ray offers {offered?.Object.Name ?? "nothing"} instead of {wanted.Name}, seen from ({Player.Position.X:0.0}, {Player.Position.Z:0.0})");
+        Handle(step, target);
+    }
 
     /// <summary>The world middle of the collider of the object at a scene path (its position when it has none).</summary>
     public Vector3 Middle(string path)
     {
+        var found = Object(path).Transform;
+        return found.Object.Get<Collider>() is { } collider ? found.TransformPoint(collider.Center) : found.Position;
+    }
+
+    /// <summary>The scene object at a path: a root's name, then child names.</summary>
+    public SceneObject Object(string path)
+    {
         var slash = path.IndexOf('/');
         var root = World.FindObject(slash < 0 ? path : path[..slash]) ?? throw new InvalidOperationException($"No object '{path}'.");
-        var found = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException($"No object '{path}'.");
-        return found.Object.Get<Collider>() is { } collider ? found.TransformPoint(collider.Center) : found.Position;
+        return (slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException($"No object '{path}'.")).Object;
     }
 
     /// <summary>Whether the display's element of that name is shown.</summary>

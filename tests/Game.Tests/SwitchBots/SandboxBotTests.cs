@@ -71,9 +71,9 @@ public class SandboxBotTests
     {
         var player = _world.FindObject("Player")!;
         // Right in front of the Walker, which sees the player and bites.
-        player.Transform.SetPositionAndRotation(new Vector3(-6.9f, 0.95f, 24.5f), Runtime.Maths.Maths3D.Euler(0f, -90f, 0f));
+        player.Transform.SetPositionAndRotation(new Vector3(-8.9f, 0.95f, 23.5f), Runtime.Maths.Maths3D.Euler(0f, -90f, 0f));
         var walker = Bot<BotOnSwitch>("Bot Walker");
-        walker.Transform.SetPositionAndRotation(new Vector3(-8f, 0f, 24.5f), Runtime.Maths.Maths3D.Euler(0f, 90f, 0f));
+        walker.Transform.SetPositionAndRotation(new Vector3(-10f, 0f, 23.5f), Runtime.Maths.Maths3D.Euler(0f, 90f, 0f));
         for (var t = 0f; t < 3f && !walker.zTrigger!.eatCam!.ActiveSelf; t += 0.1f)
             Run(0.1f);
         Assert.Equal("EatCam", _world.Rendering.ActiveRig!.Name);

@@ -128,7 +128,7 @@ public class SandboxZombieTests
         // it last had them.
         var unseen = sleeper.chaseTime;
         // North of the plaza: far out of the sleeper's sight, and nearer the yard's route than the range's.
-        var hideout = new Vector3(10f, 0.95f, 30f);
+        var hideout = new Vector3(5f, 0.95f, 33f);
         Player.Position = hideout;
         var lost = RunUntil(() => sleeper.primaryBehaviour == PrimaryBehaviour.Attracted, 4f, "losing the player");
         Assert.InRange(lost + unseen, 1.98f, 2.05f);

@@ -190,6 +190,7 @@ public class RecipeTests
     [InlineData("length: 1\nlayers:\n  - {noise: pink, density: 10}", 3, "'density' belongs to crackle")]
     [InlineData("length: 1\nlayers:\n  - {wave: sine, frequency: 9..3}", 3, "runs backwards")]
     [InlineData("length: 1\nlayers:\n  - {wave: sine, frequency: loud}", 3, "expected a number")]
+    [InlineData("length: 1\nlayers:\n  - noise: white\n    start:\n", 4, "expected a number")] // a file cut off after a key
     [InlineData("length: 1\nlayers:\n  - {wave: sine, frequency: [[0.5, 100], [0.2, 200]]}", 3, "time order")]
     [InlineData("length: 1\nlayers:\n  - {noise: pink, pan: 1}", 3, "stereo")]
     [InlineData("length: 1\nlayers:\n  - {noise: pink, repeat: {every: 0.2}}", 3, "needs its own 'length'")]

@@ -79,6 +79,42 @@ public class NamedMessageTests
         Angry,
     }
 
+    [Fact]
+    public void Messages_with_and_without_an_argument_allocate_nothing_once_their_methods_are_known()
+    {
+        // Animation events call these every shot or step: a sound clip, a footstep's surface.
+        var gun = _world.CreateObject("Gun");
+        var counter = gun.AddComponent<Counter>();
+        object clip = "shot";
+        void Send()
+        {
+            _world.SendMessage(gun, "PlaySound", clip);
+            _world.SendMessage(gun, "EndShoot");
+        }
+        // Reflection settles on its fast way of calling after the first few calls.
+        for (var i = 0; i < 10; i++)
+            Send();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            Send();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((110, 110), (counter.Sounds, counter.Ends));
+    }
+
+    public sealed class Counter : Behaviour
+    {
+        public int Sounds { get; private set; }
+
+        public int Ends { get; private set; }
+
+        public void PlaySound(string clip) => Sounds++;
+
+        public void EndShoot() => Ends++;
+    }
+
     public sealed class Listener : Behaviour
     {
         public List<string> Heard { get; } = [];

@@ -27,6 +27,20 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_ray_cast_from_inside_its_casters_tree_skips_every_collider_of_it()
+    {
+        var caster = _scene.World.CreateObject("Caster");
+        _scene.Box("Arm", new Vector3(0f, 0f, 1f), new Vector3(0.5f, 0.5f, 0.5f)).Transform.SetParent(caster.Transform);
+        var wall = _scene.Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out var own, LayerMask.Everything, TriggerRule.Hit, excluded: null));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out var past, LayerMask.Everything, TriggerRule.Hit, caster.Transform));
+
+        Assert.Equal("Arm", own.Collider!.Name);
+        Assert.Same(wall, past.Collider);
+    }
+
+    [Fact]
     public void A_ray_that_meets_nothing_reports_no_collider()
     {
         _scene.Box("Wall", new Vector3(0f, 0f, 10f), Vector3.One);

@@ -24,7 +24,7 @@ internal sealed partial class RecipeReader
     /// <summary>A number, or a range "low..high" whose ends are both within min..max.</summary>
     private SynthValue Value(YamlNode node, float min, float max, string what)
     {
-        if (node is YamlScalarNode { Value: { } text } && text.IndexOf(RangeMark, 1, StringComparison.Ordinal) is var mark and > 0)
+        if (node is YamlScalarNode { Value: { Length: > 1 } text } && text.IndexOf(RangeMark, 1, StringComparison.Ordinal) is var mark and > 0)
         {
             if (!TryParse(text[..mark], out var low) || !TryParse(text[(mark + RangeMark.Length)..], out var high))
                 throw context.Error(node, $"expected a number or a range like '0.8..1.2' for {what}, found '{text}'");
