@@ -8,6 +8,7 @@ namespace Desktop.Tests;
 /// the firing line the player takes the pistol in hand, takes the mouse for looking and fires with the
 /// left button at the zombie ahead until it dies, then the picture of that moment is judged.
 /// </summary>
+[Collection(PlayedInWindow.Name)]
 public sealed partial class CombatWindowTests
 {
     [WindowFact]
