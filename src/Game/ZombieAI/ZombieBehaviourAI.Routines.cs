@@ -1,4 +1,3 @@
-using System.Collections;
 using Runtime.Timing;
 
 namespace Game.ZombieAI;
@@ -6,20 +5,15 @@ namespace Game.ZombieAI;
 /// <summary>The timed routines: Patrol, EatOrAgony, Reaction, Scream and SleepStandup.</summary>
 public sealed partial class ZombieBehaviourAI
 {
-    /// <summary>
-    /// Waits until the zombie has arrived. The first look is a frame later: a destination set this frame
-    /// is planned in this frame's navigation step, so only the next pass knows whether the zombie is under way.
-    /// </summary>
-    private IEnumerator WaitForArrival()
+    // The routines are typed, so their waits reach the scheduler unboxed. Waiting for arrival starts with
+    // a frame's wait: a destination set this frame is planned in this frame's navigation step, so only the
+    // next pass knows whether the zombie is under way.
+
+    /// <summary>Routine (recorded in <see cref="b_Patrol"/>): wait for arrival, look around for <paramref name="time"/> seconds.</summary>
+    public IEnumerator<Wait> Patrol(float time)
     {
         yield return Wait.NextFrame;
         yield return Wait.Until(_arrived);
-    }
-
-    /// <summary>Routine (recorded in <see cref="b_Patrol"/>): wait for arrival, look around for <paramref name="time"/> seconds.</summary>
-    public IEnumerator Patrol(float time)
-    {
-        yield return WaitForArrival();
         rotateTransform = false;
         if (agent is not null)
             agent.IsStopped = true;
@@ -38,11 +32,12 @@ public sealed partial class ZombieBehaviourAI
     /// start eating there (the meal's satiety and health are taken on arrival). Eating or Agony without it:
     /// play out the animation of <paramref name="time"/> seconds, then hand the zombie back.
     /// </summary>
-    public IEnumerator EatOrAgony(float time, SecondaryBehaviour behaviour, bool trigger)
+    public IEnumerator<Wait> EatOrAgony(float time, SecondaryBehaviour behaviour, bool trigger)
     {
         if (behaviour == SecondaryBehaviour.Eating && trigger)
         {
-            yield return WaitForArrival();
+            yield return Wait.NextFrame;
+        yield return Wait.Until(_arrived);
             enableRootPosition = false;
             enableRootRotation = false;
             rotateTransform = false;
@@ -98,7 +93,7 @@ public sealed partial class ZombieBehaviourAI
     /// in a fit, play out the turn (<paramref name="time"/>, 0 without one; the turn animation turns the
     /// body), go to <see cref="reactionPosition"/> unless it was the player standing very close, then look around.
     /// </summary>
-    public IEnumerator Reaction(float time)
+    public IEnumerator<Wait> Reaction(float time)
     {
         yield return Wait.Until(_readyToReact);
         secondaryBehaviour = SecondaryBehaviour.Reaction;
@@ -133,7 +128,7 @@ public sealed partial class ZombieBehaviourAI
     }
 
     /// <summary>Routine of the scream state (<paramref name="time"/> its length): scream facing the player without moving, then allow the chase.</summary>
-    public IEnumerator Scream(float time)
+    public IEnumerator<Wait> Scream(float time)
     {
         if (!eventPlayScreamSound)
             PlaySound(m_NPCSounds.ScreamSound, m_NPCSoundsVolume.ScreamVolume);
@@ -150,7 +145,7 @@ public sealed partial class ZombieBehaviourAI
     }
 
     /// <summary>Routine of a stand-up from sleep (<paramref name="time"/> its length): scream next when one is available, else walk.</summary>
-    public IEnumerator SleepStandup(float time)
+    public IEnumerator<Wait> SleepStandup(float time)
     {
         secondaryPending = true;
         canChasePlayer = false;

@@ -53,8 +53,10 @@ public sealed partial class Animator
             RemoveGone(_listeners);
         }
         var entry = new StateEntry(this, state.Name, layer.CurrentLength(), layer.Layer.Index);
-        foreach (var relay in state.Relays)
+        // Indexed, not foreach: the relays are a read-only list, whose enumerator would be boxed each entry.
+        for (var r = 0; r < state.Relays.Count; r++)
         {
+            var relay = state.Relays[r];
             foreach (var listener in _listeners)
             {
                 try

@@ -141,10 +141,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Puts a body at a pose at once. Each of the engine's pose setters refits the body in the query tree
+    /// on its own, which in a crowd costs more than anything else in the step; a body the solver does not
+    /// turn takes its new orientation quietly, so that one refit, by the position's setter, carries both.
+    /// </summary>
     private static void Teleport(RigidBody rigid, Vector3 position, Quaternion rotation)
     {
-        rigid.Position = position;
-        rigid.Orientation = rotation;
+        var moved = (Vector3)rigid.Position != position;
+        var turned = (Quaternion)rigid.Orientation != rotation;
+        if (moved && turned && rigid.MotionType != MotionType.Dynamic)
+            rigid.Data.Orientation = rotation;
+        else if (turned)
+            rigid.Orientation = rotation;
+        if (moved)
+            rigid.Position = position;
         if (rigid.MotionType != MotionType.Static)
             rigid.SetActivationState(true);
         WakeTouching(rigid);

@@ -9,13 +9,16 @@ public sealed class RoutineHandle
     /// <summary>A handle that never ran; stopping it does nothing.</summary>
     public static readonly RoutineHandle None = new(null, null);
 
-    private readonly Stack<IEnumerator> _nested = new();
+    /// <summary>The innermost running iterator: the body, or the routine it yielded and waits on.</summary>
+    private IEnumerator? _current;
+
+    /// <summary>The iterators that yielded <see cref="_current"/> and the ones above it; made only once a routine nests.</summary>
+    private Stack<IEnumerator>? _outer;
 
     internal RoutineHandle(Behaviour? owner, IEnumerator? body)
     {
         Owner = owner;
-        if (body is not null)
-            _nested.Push(body);
+        _current = body;
         IsRunning = body is not null;
     }
 
@@ -33,23 +36,24 @@ public sealed class RoutineHandle
     internal void Finish()
     {
         IsRunning = false;
-        _nested.Clear();
+        _current = null;
+        _outer?.Clear();
     }
 
     /// <summary>Runs the routine to its next wait; false when it has ended.</summary>
     internal bool Advance()
     {
-        while (_nested.Count > 0)
+        while (_current is { } body)
         {
-            var body = _nested.Peek();
             var more = body.MoveNext();
             if (!IsRunning)
                 return false; // stopped from inside its own pass
             if (!more)
             {
-                _nested.Pop();
+                _current = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
+            // A routine typed IEnumerator<Wait> hands its wait over without boxing it.
             if (body is IEnumerator<Wait> typed)
             {
                 Waiting = typed.Current;
@@ -64,7 +68,8 @@ public sealed class RoutineHandle
                     Waiting = wait;
                     return true;
                 case IEnumerator inner:
-                    _nested.Push(inner);
+                    (_outer ??= new Stack<IEnumerator>()).Push(body);
+                    _current = inner;
                     continue;
                 case RoutineHandle other:
                     Waiting = Wait.For(other);
