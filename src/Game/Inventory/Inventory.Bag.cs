@@ -104,15 +104,28 @@ public sealed partial class Inventory
         }
     }
 
-    /// <summary>The first slot without a live button among the first <paramref name="count"/>.</summary>
+    /// <summary>
+    /// The first slot without a live button among the first <paramref name="count"/>. A slot whose
+    /// button is being dragged out of it is still its button's: the drag may end by snapping back.
+    /// </summary>
     private SceneObject? FreeSlot(int count)
     {
         var last = Math.Min(count, itemButtons.Length);
         for (var i = 0; i < last; i++)
         {
-            if (itemButtons[i] is { IsAlive: true } slot && ButtonIn(slot.Transform) is null)
+            if (itemButtons[i] is { IsAlive: true } slot && ButtonIn(slot.Transform) is null && !IsDraggedOutOf(slot))
                 return slot;
         }
         return null;
+    }
+
+    private bool IsDraggedOutOf(SceneObject slot)
+    {
+        foreach (var button in _buttons.Values)
+        {
+            if (button.Get<Drag>() is { IsDragging: true } drag && drag.GetOld() == slot.Transform)
+                return true;
+        }
+        return false;
     }
 }

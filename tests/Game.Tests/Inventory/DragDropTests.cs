@@ -104,4 +104,20 @@ public sealed class DragDropTests
         Assert.Equal(["Medicine", "Battery", "", ""], _rig.SlotContents());
         Assert.All(_rig.Slots, slot => Assert.True(slot.Transform.ChildCount <= 1));
     }
+
+    [Fact]
+    public void An_item_taken_while_a_button_is_dragged_out_of_its_slot_leaves_that_slot_for_it()
+    {
+        var touches = _rig.Player.Devices.Touches;
+        touches.Add(new TouchPoint(0, BagRig.SlotCentre(0)));
+        _rig.Frame();
+        touches[0] = new TouchPoint(0, Nowhere);
+        _rig.Frame();
+
+        _rig.Carried("Key", Kind.battery, Actions.plot);
+        touches.Clear();
+        _rig.Frame();
+
+        Assert.Equal(["Medicine", "Battery", "Key", ""], _rig.SlotContents());
+    }
 }
