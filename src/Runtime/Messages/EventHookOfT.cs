@@ -6,9 +6,11 @@ namespace Runtime.Messages;
 /// </summary>
 public sealed class EventHook<T> : EventHookBase<Action<T>>
 {
+    /// <summary>Calls the designer's calls, then the run-time listeners; without designer calls the value is not boxed, so nothing is allocated.</summary>
     public void Invoke(T value)
     {
-        InvokePersistent(value);
+        if (PersistentCalls.Count > 0)
+            InvokePersistent(value);
         foreach (var listener in Listeners)
             listener(value);
     }

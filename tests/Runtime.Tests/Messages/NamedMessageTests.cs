@@ -1,4 +1,5 @@
 using System.Collections;
+using Runtime.Messages;
 using Runtime.Objects;
 using Runtime.Timing;
 
@@ -102,6 +103,24 @@ public class NamedMessageTests
 
         Assert.Equal(0, allocated);
         Assert.Equal((110, 110), (counter.Sounds, counter.Ends));
+    }
+
+    [Fact]
+    public void A_value_hook_without_designer_calls_hands_its_value_to_listeners_without_allocating()
+    {
+        // An NPC's health tells every hit's damage through such a hook; most NPCs wire nothing to it.
+        var hook = new EventHook<int>();
+        var total = 0;
+        hook.AddListener(damage => total += damage);
+        hook.Invoke(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            hook.Invoke(20);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2001, total);
     }
 
     public sealed class Counter : Behaviour
