@@ -5,6 +5,7 @@ namespace Desktop.Tests;
 /// watcher standing in its trigger, takes off six seconds later and flies away; crows circle the lamps
 /// and a lamp to the left flickers.
 /// </summary>
+[Collection(PlayedInWindow.Name)]
 public class AmbientWindowTests
 {
     /// <summary>The share of a rectangle of the view (window pixels from the top left) that changed between two pictures.</summary>

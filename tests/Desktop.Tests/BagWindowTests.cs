@@ -55,7 +55,7 @@ public sealed class BagWindowTests
         Drag(mouse, SlotX[3], SlotX[5]);
         game.WaitForText("slots: Axe, Pistol, Rifle, -, -, First-aid kit;");
         Click(mouse, SlotX[5], SlotRow);
-        Thread.Sleep(300);
+        Thread.Sleep(500);
         Click(mouse, UseX, UseY);
         game.WaitForText("slots: Axe, Pistol, Rifle, -, -, -;");
 
@@ -85,7 +85,7 @@ public sealed class BagWindowTests
                 return;
             if (attempt == 0 || MathF.Abs(left) > 175f)
             {
-                Click(mouse, 960, 360, heldMilliseconds: 300);
+                Click(mouse, 960, 360);
                 Thread.Sleep(400);
             }
             // The captured mouse turns 0.1 drag pixels per pixel, 2 degrees per drag pixel.
@@ -123,23 +123,24 @@ public sealed class BagWindowTests
         mouse.MoveTo(fromX, SlotRow);
         Thread.Sleep(200);
         mouse.Press();
-        Thread.Sleep(100);
+        Thread.Sleep(300);
         for (var x = fromX; x <= toX; x += 30)
         {
             mouse.MoveTo(x, SlotRow);
             Thread.Sleep(30);
         }
         mouse.MoveTo(toX, SlotRow);
-        Thread.Sleep(200);
+        Thread.Sleep(300);
         mouse.Release();
     }
 
-    private static void Click(SyntheticMouse mouse, int x, int y, int heldMilliseconds = 150)
+    // Held long enough for a slow frame on a busy machine to see the button down.
+    private static void Click(SyntheticMouse mouse, int x, int y)
     {
         mouse.MoveTo(x, y);
         Thread.Sleep(200);
         mouse.Press();
-        Thread.Sleep(heldMilliseconds);
+        Thread.Sleep(300);
         mouse.Release();
     }
 }

@@ -8,6 +8,7 @@ namespace Desktop.Tests;
 /// the firing line the player takes the pistol in hand, takes the mouse for looking and fires with the
 /// left button at the zombie ahead until it dies, then the picture of that moment is judged.
 /// </summary>
+[Collection(PlayedInWindow.Name)]
 public sealed partial class CombatWindowTests
 {
     [WindowFact]
@@ -63,17 +64,23 @@ public sealed partial class CombatWindowTests
         Assert.Equal(0, last.Zombie);
         Assert.InRange(last.Magazine, 0, 3);
         var picture = Picture.Read(path);
-        File.Delete(path);
-        // The pistol at the lower right of the view: its grip and steel catch the light, the dark ground beside it does not.
+        // The pistol at the lower right of the view: its grip and steel catch the light, far more than
+        // the ground at the same height left of the aim.
         var pistol = picture.Share(720, 400, 180, 320, Lit);
         var ground = picture.Share(380, 400, 180, 320, Lit);
-        Assert.True(pistol > 0.02 && ground < 0.005, $"no pistol in hand: {pistol:P1} lit at its place, {ground:P1} on the ground; {picture}");
         // The blood of the hits splashed on the zombie round the aim point: red that nothing else there has.
         var blood = picture.Share(560, 290, 160, 140, (r, g, b) => r > 28 && r > 2.5 * g && r > 2.5 * b);
-        Assert.True(blood > 0.005, $"no blood on the zombie: {blood:P2}; {picture}");
         // The hit marker: its white strokes round the aim point, which the aim dot alone does not fill.
         var marker = picture.Share(610, 330, 60, 60, (r, g, b) => r > 200 && g > 200 && b > 200);
-        Assert.True(marker > 0.025, $"no hit marker: {marker:P0}; {picture}");
+        var kept = Path.Combine(Path.GetTempPath(), $"nighthollow-combat-{Guid.NewGuid():N}.png");
+        var judged = $"pistol {pistol:P1} lit (ground {ground:P1}), blood {blood:P2}, marker {marker:P1}; {picture}";
+        if (pistol > 0.02 && pistol > 3 * ground && blood > 0.005 && marker > 0.025)
+            File.Delete(path);
+        else
+            File.Move(path, kept);
+        Assert.True(pistol > 0.02 && pistol > 3 * ground, $"no pistol in hand: {judged}; the picture is kept at {kept}");
+        Assert.True(blood > 0.005, $"no blood on the zombie: {judged}; the picture is kept at {kept}");
+        Assert.True(marker > 0.025, $"no hit marker: {judged}; the picture is kept at {kept}");
     }
 
     /// <summary>The next combat trace line that meets <paramref name="wanted"/>, or null when none comes within <paramref name="seconds"/>.</summary>

@@ -6,6 +6,7 @@ namespace Desktop.Tests;
 /// started again to see that the choices were kept. Each screen is photographed with the game's own
 /// screenshot key and judged; the pictures stay in <see cref="ShotFolder"/> to be looked at.
 /// </summary>
+[Collection(PlayedInWindow.Name)]
 public sealed class GameFlowWindowTests : IDisposable
 {
     private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "nighthollow-gameflow-shots");

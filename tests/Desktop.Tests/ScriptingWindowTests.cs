@@ -1,6 +1,7 @@
 namespace Desktop.Tests;
 
 /// <summary>The chapel yard of the Sandbox in the real window, looked at from chosen spots.</summary>
+[Collection(PlayedInWindow.Name)]
 public sealed class ScriptingWindowTests
 {
     // Light, nearly grey text over the dark band of the task message.

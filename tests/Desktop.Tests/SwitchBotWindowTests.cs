@@ -4,6 +4,7 @@ namespace Desktop.Tests;
 /// The Sandbox's bone field in the real window: the bite seen through the eat camera, and the chicken
 /// hunter feeding among the hens. The player is put in place with the developer view.
 /// </summary>
+[Collection(PlayedInWindow.Name)]
 public class SwitchBotWindowTests
 {
     private static readonly Func<byte, byte, byte, bool> RedWash = (r, g, b) => r > g + 12 && r >= b;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Runtime.Maths;
 using Runtime.Objects;
 using Runtime.Physics;
@@ -68,7 +69,7 @@ public sealed class Bullet : Behaviour
         if (free is not { Count: > 0 })
             return;
         var effect = free[0];
-        effect.Transform.SetPositionAndRotation(hit.Point, Maths3D.LookRotation(hit.Normal, System.Numerics.Vector3.UnitY));
+        effect.Transform.SetPositionAndRotation(hit.Point, Maths3D.LookRotation(hit.Normal, Vector3.UnitY));
         if (onFlesh && hit.Collider is { } body)
             effect.Get<DisableParticle>()?.Follow(body.Transform);
         effect.SetActive(true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Common;
 using Runtime.Animation;
 using Runtime.Audio;
+using Runtime.Messages;
 using Runtime.Physics;
 using Runtime.Rendering;
 using Runtime.Rendering.Assets;
@@ -35,6 +36,13 @@ public sealed partial class NPCHealth : Runtime.Objects.Behaviour
 
     /// <summary>The NPC cannot be hurt and its health is not clamped.</summary>
     public bool disableHealth;
+
+    /// <summary>
+    /// Told the damage of every hit, after the reactions and before the health changes, also on an
+    /// NPC that cannot be hurt: the scene passes hits on where another count keeps the hit points
+    /// (a switch bot's <c>ZombHP.TakeHit</c>).
+    /// </summary>
+    public EventHook<int> damaged = new();
 
     /// <summary>The head's collider; nothing here reads it.</summary>
     public Collider? head;
@@ -101,6 +109,7 @@ public sealed partial class NPCHealth : Runtime.Objects.Behaviour
     {
         foreach (var reaction in hitReactions)
             reaction.HitReaction();
+        damaged.Invoke(damage);
         if (Health <= 0 || disableHealth)
             return;
         Health -= damage;

@@ -21,7 +21,7 @@ public sealed class GeneratedCache
     private readonly Action<string> _warn;
 
     /// <param name="root">The cache folder; this build's entries live in a folder of their own below it.</param>
-    /// <param name="warn">Told when the cache cannot be read or written; the game goes on without it.</param>
+    /// <param name="warn">Told when an entry cannot be written; the game goes on without it.</param>
     public GeneratedCache(string root, Action<string> warn)
     {
         _warn = warn;
@@ -83,21 +83,23 @@ public sealed class GeneratedCache
 
     private string PathOf(byte[] key) => Path.Combine(_folder, Convert.ToHexStringLower(key) + ".bin");
 
-    private void ClearOtherBuilds(string root, string build)
+    // Another build still running may be writing into its folder; that folder is left for later.
+    private static void ClearOtherBuilds(string root, string build)
     {
-        try
+        if (!Directory.Exists(root))
+            return;
+        foreach (var folder in Directory.EnumerateDirectories(root))
         {
-            if (!Directory.Exists(root))
-                return;
-            foreach (var folder in Directory.EnumerateDirectories(root))
+            if (Path.GetFileName(folder) == build)
+                continue;
+            try
             {
-                if (Path.GetFileName(folder) != build)
-                    Directory.Delete(folder, recursive: true);
+                Directory.Delete(folder, recursive: true);
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _warn($"Old generated assets in {root} could not be cleared: {e.Message}");
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // In use or not ours to remove: it costs only disk space until a later start clears it.
+            }
         }
     }
 }

@@ -141,6 +141,9 @@ public sealed class SceneManager : WorldSystem
             return false;
         }
         world.RemoveNow(oldRoots);
+        // A scene left while frozen (a menu changed scenes, a death panel restarted) must not start
+        // frozen: the new scene's own pause, if it has one, freezes it again as it wakes.
+        world.Time.TimeScale = 1f;
         ActiveSceneName = prepared.Name;
         LastError = null;
         foreach (var root in builder.Roots)

@@ -89,6 +89,23 @@ public class BotContentTests
         Assert.Equal(4f, bot.attackrunspeed);
     }
 
+    [Theory]
+    [InlineData(Template)]
+    [InlineData("prefabs/bot/chicken-hunter.prefab.yaml")]
+    public void A_shot_or_a_cut_on_the_bots_health_reaches_its_own_hit_points(string template)
+    {
+        var copy = _arena.World.Instantiate(_arena.World.Content.Load<PrefabAsset>(template).Root, new Vector3(0f, 0f, 5f), Quaternion.Identity);
+        _arena.Run(0.5f);
+
+        // What a gun or the axe does to whatever it hits.
+        copy.Get<Game.ZombieAI.NPCHealth>()!.Damage(30);
+        copy.Get<Game.ZombieAI.NPCHealth>()!.Damage(30);
+
+        Assert.Equal(40, copy.Get<ZombHP>()!.hp);
+        copy.Get<Game.ZombieAI.NPCHealth>()!.Damage(40);
+        Assert.Equal(State.Dead, copy.Get<BotOnSwitch>()!.state);
+    }
+
     [Fact]
     public void The_eat_camera_s_kill_takes_the_view_from_the_player_s_rig_and_ends_with_its_kill_event()
     {

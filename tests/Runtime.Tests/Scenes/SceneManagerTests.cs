@@ -205,6 +205,27 @@ public class SceneManagerTests : IDisposable
         Assert.StartsWith("scenes.yaml:1:", Assert.Single(_world.Log.Lines, l => l.Level == Diagnostics.LogLevel.Error).Text);
     }
 
+    [Theory]
+    [InlineData("objects:\n  - name: Field\n", 1f)]
+    [InlineData("objects:\n  - name: Paused\n    components: [Freezer]\n", 0f)] // the new scene's own pause still freezes it
+    public void A_scene_left_frozen_does_not_start_the_next_frozen(string level, float timeScale)
+    {
+        _content.With("scenes/Level.scene.yaml", level);
+        _world.Scenes.LoadScene("MainMenu");
+        _world.Frame(0.016f);
+        _world.Time.TimeScale = 0f;
+
+        _world.Scenes.LoadScene("Level");
+        _world.Frame(0.016f);
+
+        Assert.Equal(timeScale, _world.Time.TimeScale);
+    }
+
+    public sealed class Freezer : Behaviour
+    {
+        protected internal override void OnEnable() => World.Time.TimeScale = 0f;
+    }
+
     public sealed class StepLog : Behaviour
     {
         private List<string> Steps => World.ClassState<List<string>>();
