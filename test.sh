@@ -13,8 +13,16 @@ runner=()
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
   runner=(xvfb-run -a -s "-screen 0 1280x720x24")
 fi
-"${runner[@]}" dotnet test Game.slnx --nologo -v quiet 2>&1 | tee "$log"
-status=${PIPESTATUS[0]}
+# The headless suites run side by side; the window tests, which play in real time, run after them so
+# they never compete with the headless playthroughs for the processor.
+status=0
+dotnet build Game.slnx --nologo -v quiet 2>&1 | tee "$log" || status=1
+if [ "$status" -eq 0 ]; then
+  dotnet test Game.slnx --no-build --nologo -v quiet --filter "FullyQualifiedName!~Desktop.Tests" 2>&1 | tee -a "$log"
+  [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
+  "${runner[@]}" dotnet test tests/Desktop.Tests --no-build --nologo -v quiet 2>&1 | tee -a "$log"
+  [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
+fi
 
 passed=$(grep -Eo 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -Eo 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')

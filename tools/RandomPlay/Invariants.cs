@@ -40,7 +40,10 @@ internal static class Invariants
             var buttons = bag.itemButtons.Count(slot => slot is { IsAlive: true } && slot.Transform.Children.Any(c => c.Object.IsAlive))
                 + bag.Transform.Children.Count(c => c.Object.IsAlive && c.Object.Get<Drag>() is not null);
             if (buttons != bag.items.Count)
-                return $"the bag holds {bag.items.Count} items but shows {buttons} buttons";
+            {
+                var slots = string.Join(", ", bag.itemButtons.Select(slot => slot is { IsAlive: true } ? $"{slot.Name}:{slot.Transform.ChildCount}" : "gone"));
+                return $"the bag holds {bag.items.Count} items ({string.Join(", ", bag.items.Select(i => i.Name))}) but shows {buttons} buttons (slots {slots}; hand {bag.handItem?.Name ?? "empty"})";
+            }
         }
         return Pools(world);
     }

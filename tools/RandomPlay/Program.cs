@@ -9,10 +9,10 @@ var seed = (int)Option("--seed", 1);
 var started = DateTime.UtcNow;
 Action<int>? soak = args.Contains("--soak") ? frame =>
 {
-    if (frame % (int)(3600 / RandomPlayer.FrameTime) != 0)
+    if (frame % (60 * RandomPlayer.FramesPerMinute) != 0)
         return;
     GC.Collect();
-    Console.WriteLine($"after {frame * RandomPlayer.FrameTime / 3600:0} game hours ({(DateTime.UtcNow - started).TotalMinutes:0} min): managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MB, working set {Environment.WorkingSet / 1048576.0:0} MB");
+    Console.WriteLine($"after {frame / (60 * RandomPlayer.FramesPerMinute)} game hours ({(DateTime.UtcNow - started).TotalMinutes:0} min): managed heap {GC.GetTotalMemory(true) / 1048576.0:0.0} MB, working set {Environment.WorkingSet / 1048576.0:0} MB");
 } : null;
 var report = RandomPlayer.Play(Path.GetFullPath(folder), seed, TimeSpan.FromMinutes(minutes), soak);
 Console.WriteLine(report);

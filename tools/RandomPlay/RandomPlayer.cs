@@ -16,6 +16,9 @@ public static class RandomPlayer
 {
     public const float FrameTime = 1f / 30f;
 
+    /// <summary>Frames in one minute of game time.</summary>
+    public const int FramesPerMinute = 1800;
+
     private static readonly Key[] Keys =
         [Key.W, Key.A, Key.S, Key.D, Key.Space, Key.E, Key.Q, Key.Tab, Key.Digit1, Key.Digit2, Key.Digit3, Key.C, Key.F, Key.Escape, Key.Enter, Key.Up, Key.Down, Key.Left, Key.Right];
 
@@ -31,7 +34,7 @@ public static class RandomPlayer
         var scenes = list.Scenes.Concat(list.DeveloperScenes).ToList();
         var visited = new SortedSet<string>(StringComparer.Ordinal);
         var devices = new InputFrame();
-        var frames = (int)(gameTime.TotalSeconds / FrameTime);
+        var frames = (int)Math.Round(gameTime.TotalMinutes * FramesPerMinute);
         world.Scenes.LoadScene(scenes[0]);
         for (var frame = 0; frame < frames; frame++)
         {
@@ -49,7 +52,7 @@ public static class RandomPlayer
                 return new PlayReport(seed, frame, frame * FrameTime, visited, $"{e.GetType().Name} out of the frame: {e.Message}");
             }
             visited.Add(world.Scenes.ActiveSceneName);
-            if (everyGameMinute is not null && frame % (int)(60 / FrameTime) == 0)
+            if (everyGameMinute is not null && frame % FramesPerMinute == 0)
                 everyGameMinute(frame);
             if (Invariants.Check(world, logFrom) is { } broken)
                 return new PlayReport(seed, frame, frame * FrameTime, visited, $"frame {frame} in {world.Scenes.ActiveSceneName}: {broken}");

@@ -12,7 +12,7 @@ public sealed class Drop : Behaviour, IDropReceiver
 {
     public void OnDrop(in PointerEvent pointer)
     {
-        if (pointer.Dragged?.Get<Drag>() is not { } dragged)
+        if (pointer.Dragged?.Get<Drag>() is not { IsDragging: true } dragged)
             return;
         if (Inventory.ButtonIn(Transform) is { } resident)
         {

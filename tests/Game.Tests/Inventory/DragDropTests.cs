@@ -80,4 +80,28 @@ public sealed class DragDropTests
         _rig.Carried("Key", Kind.battery, Actions.plot);
         Assert.Equal(["Key", "Battery", "", ""], _rig.SlotContents());
     }
+
+    [Fact]
+    public void A_second_finger_cannot_drag_another_button_while_one_is_dragged_so_no_slot_holds_two()
+    {
+        // Finger 0 lifts the medicine out of slot 0; finger 1 drags the battery into that slot meanwhile.
+        var touches = _rig.Player.Devices.Touches;
+        touches.Add(new TouchPoint(0, BagRig.SlotCentre(0)));
+        _rig.Frame();
+        touches[0] = new TouchPoint(0, Nowhere);
+        _rig.Frame();
+        touches.Add(new TouchPoint(1, BagRig.SlotCentre(1)));
+        _rig.Frame();
+        touches[1] = new TouchPoint(1, Vector2.Lerp(BagRig.SlotCentre(1), BagRig.SlotCentre(0), 0.5f));
+        _rig.Frame();
+        touches[1] = new TouchPoint(1, BagRig.SlotCentre(0));
+        _rig.Frame();
+        touches.RemoveAt(1);
+        _rig.Frame();
+        touches.Clear();
+        _rig.Frame();
+
+        Assert.Equal(["Medicine", "Battery", "", ""], _rig.SlotContents());
+        Assert.All(_rig.Slots, slot => Assert.True(slot.Transform.ChildCount <= 1));
+    }
 }
