@@ -12,6 +12,9 @@ internal static class PhaseReport
 {
     private const int Frames = 600;
 
+    /// <summary>The most a frame of 100 chasing zombies may take, in milliseconds.</summary>
+    private const double ChasingFrameGoalMs = 2.0;
+
     public static int Run(TextWriter output)
     {
         // A first round settles the JIT, so the first yard measured pays no more than the others.
@@ -26,6 +29,7 @@ internal static class PhaseReport
                 output.WriteLine($"{name,-22} {frame,9:0.000} {physics,9:0.000} {behaviours,9:0.000} {routines,9:0.000} {animation,9:0.000} {bytes,7:0}");
             }
         }
+        output.WriteLine($"goal: the 100 chasing frame at most {ChasingFrameGoalMs:0.000} ms; every yard 0 bytes per frame apart from the iterators of routines it starts");
         return 0;
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Runtime.Objects;
 using Runtime.Timing;
 
@@ -16,7 +15,7 @@ public sealed class AnimalManager : Behaviour
     protected override void OnStart() => StartRoutine(Tick());
 
     /// <summary>The tick routine: ticks, logs, waits 1 s, for the life of the object.</summary>
-    public IEnumerator Tick()
+    public IEnumerator<Wait> Tick()
     {
         var second = Wait.Seconds(1f);
         while (true)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Runtime.Timing;
 
 namespace Game.Ambient;
@@ -28,7 +27,7 @@ public sealed class Birds : Flyer
     }
 
     /// <summary>Waits 5 to 9 whole seconds of game time, then sets "Glide". Overlapping routines each set it when they end.</summary>
-    public IEnumerator EndFly()
+    public IEnumerator<Wait> EndFly()
     {
         yield return Wait.Seconds(World.Random.Range(5, 10));
         anim?.SetBool("Glide", true);

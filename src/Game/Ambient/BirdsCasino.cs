@@ -1,4 +1,3 @@
-using System.Collections;
 using Runtime.Audio;
 using Runtime.Physics;
 using Runtime.Timing;
@@ -63,7 +62,7 @@ public sealed class BirdsCasino : Flyer, ITriggerReceiver
     }
 
     /// <summary>Waits 6 s of game time, then switches the sound to the flight and takes off.</summary>
-    public IEnumerator Go()
+    public IEnumerator<Wait> Go()
     {
         yield return Wait.Seconds(6f);
         if (audio is not null)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Runtime.Audio;
 using Runtime.Objects;
 using Runtime.Timing;
@@ -45,7 +44,7 @@ public sealed class Bushes : Behaviour
     }
 
     /// <summary>The rest after a rustle: 0.5 s of game time, then ready.</summary>
-    public IEnumerator Rest()
+    public IEnumerator<Wait> Rest()
     {
         yield return Wait.Seconds(RestSeconds);
         isplay = false;

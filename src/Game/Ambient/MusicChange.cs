@@ -1,4 +1,3 @@
-using System.Collections;
 using Game.SwitchBots;
 using Runtime.Objects;
 using Runtime.Scenes;
@@ -95,7 +94,7 @@ public sealed class MusicChange : Behaviour
     }
 
     /// <summary>The cut-scene routine: after 56 s of game time the cut-scene theme starts fading out.</summary>
-    public IEnumerator CutSceneFade()
+    public IEnumerator<Wait> CutSceneFade()
     {
         yield return Wait.Seconds(CutSceneFadeDelay);
         fadesound = true;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Runtime.Audio;
 using Runtime.Objects;
 using Runtime.Physics;
@@ -43,7 +42,7 @@ public sealed class Soundsoneshot : Behaviour, ITriggerReceiver
     }
 
     /// <summary>The rest after a sound: 60 s of game time, then ready again if <see cref="isrepeat"/> is set.</summary>
-    public IEnumerator Rest()
+    public IEnumerator<Wait> Rest()
     {
         yield return Wait.Seconds(RestSeconds);
         if (isrepeat)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Runtime.Animation;
 using Runtime.Messages;
 using Runtime.Objects;
@@ -68,7 +67,7 @@ public sealed class PGas : Behaviour
     }
 
     /// <summary>Ends a mask change after a second: hides a mask that was taken off and raises the weapon in hand.</summary>
-    public IEnumerator Change()
+    public IEnumerator<Wait> Change()
     {
         yield return Wait.Seconds(ChangeSeconds);
         if (!isActive)

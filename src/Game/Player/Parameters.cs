@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Runtime.Audio;
 using Runtime.Interface;
@@ -114,7 +113,7 @@ public sealed class Parameters : Behaviour
     }
 
     /// <summary>Hides the blood overlay after a second of game time (frozen while the game is paused).</summary>
-    public IEnumerator StopBlood()
+    public IEnumerator<Wait> StopBlood()
     {
         yield return Wait.Seconds(BloodSeconds);
         bloodPanel?.SetActive(false);

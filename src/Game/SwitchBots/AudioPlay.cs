@@ -1,4 +1,3 @@
-using System.Collections;
 using Runtime.Audio;
 using Runtime.Objects;
 using Runtime.Timing;
@@ -37,7 +36,7 @@ public sealed class AudioPlay : Behaviour
     }
 
     /// <summary>Routine for content to start: after 2 s of game time stops the source and disables it until something enables it again.</summary>
-    public IEnumerator StopSound()
+    public IEnumerator<Wait> StopSound()
     {
         yield return Wait.Seconds(StopDelay);
         if (_audioSourse is null)

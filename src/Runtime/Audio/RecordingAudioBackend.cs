@@ -10,7 +10,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>How many started voices <see cref="Started"/> keeps; older ones are dropped.</summary>
     public const int HistoryLimit = 256;
 
-    private readonly List<AudioVoice> _lastVoices = [];
+    // Sized like the audio system's own voice buffer, so a busier frame than any before does not grow it mid-play.
+    private readonly List<AudioVoice> _lastVoices = new(64);
     private readonly List<AudioVoice> _started = new(HistoryLimit);
     private int _highestId;
 

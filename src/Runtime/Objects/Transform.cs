@@ -27,7 +27,7 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public TransformChildren Children => new(_children);
 
     public Transform Root => Parent is null ? this : Parent.Root;
 

@@ -10,7 +10,8 @@ namespace Runtime.Timing;
 public sealed class RoutineScheduler
 {
     private readonly World _world;
-    private readonly List<RoutineHandle> _routines = [];
+    private readonly List<RoutineRun> _routines = [];
+    private readonly Stack<RoutineRun> _idleRuns = new();
     private readonly List<DelayedCall> _calls = [];
     private bool _hasFinished;
 
@@ -19,6 +20,9 @@ public sealed class RoutineScheduler
     /// <summary>Routines currently running, for diagnostics and tests.</summary>
     public int RunningCount => _routines.Count(r => r.IsRunning);
 
+    /// <summary>Routines started since the world began, for diagnostics and tests.</summary>
+    public long StartedCount { get; private set; }
+
     internal RoutineHandle Start(Behaviour owner, IEnumerator body)
     {
         if (!owner.IsAlive || !owner.Object.ActiveInHierarchy)
@@ -26,17 +30,23 @@ public sealed class RoutineScheduler
             _world.Log.Error($"Routine of {owner} not started: its object is inactive or gone.");
             return RoutineHandle.None;
         }
-        var handle = new RoutineHandle(owner, body) { StartedFrame = _world.Time.FrameCount };
-        if (Step(handle))
-            _routines.Add(handle);
+        StartedCount++;
+        var run = _idleRuns.Count > 0 ? _idleRuns.Pop() : new RoutineRun();
+        run.Begin(owner, body);
+        run.StartedFrame = _world.Time.FrameCount;
+        var handle = new RoutineHandle(run);
+        if (Step(run))
+            _routines.Add(run);
+        else
+            Retire(run);
         return handle;
     }
 
     internal void Stop(Behaviour owner, RoutineHandle handle)
     {
-        if (handle.Owner == owner && handle.IsRunning)
+        if (handle.Run is { } run && run.Owner == owner && run.IsRunning)
         {
-            handle.Finish();
+            run.Finish();
             _hasFinished = true;
         }
     }
@@ -107,10 +117,31 @@ public sealed class RoutineScheduler
         }
         if (_hasFinished)
         {
-            _routines.RemoveAll(static r => !r.IsRunning);
+            RetireFinished();
             _hasFinished = false;
         }
         RunDueCalls();
+    }
+
+    /// <summary>Takes finished runs off the list, in order, and keeps them for reuse.</summary>
+    private void RetireFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var run = _routines[i];
+            if (run.IsRunning)
+                _routines[kept++] = run;
+            else
+                Retire(run);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
+    }
+
+    private void Retire(RoutineRun run)
+    {
+        run.Release();
+        _idleRuns.Push(run);
     }
 
     private void RunDueCalls()
@@ -137,7 +168,7 @@ public sealed class RoutineScheduler
             _calls.RemoveAll(static c => c.Cancelled);
     }
 
-    private bool IsWaitOver(RoutineHandle routine)
+    private bool IsWaitOver(RoutineRun routine)
     {
         var wait = routine.Waiting;
         var time = _world.Time;
@@ -148,12 +179,12 @@ public sealed class RoutineScheduler
             Wait.WaitKind.RealSeconds => time.FrameCount > routine.StartedFrame && time.UnscaledElapsed >= routine.ResumeAt,
             Wait.WaitKind.Until => Evaluate(routine, wait.Condition, expected: true),
             Wait.WaitKind.While => Evaluate(routine, wait.Condition, expected: false),
-            Wait.WaitKind.Routine => wait.Other is not { IsRunning: true },
+            Wait.WaitKind.Routine => !wait.Other.IsRunning,
             _ => true,
         };
     }
 
-    private bool Evaluate(RoutineHandle routine, Func<bool>? condition, bool expected)
+    private bool Evaluate(RoutineRun routine, Func<bool>? condition, bool expected)
     {
         try
         {
@@ -169,7 +200,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Runs one pass of a routine and arms its next wait; false when the routine has ended.</summary>
-    private bool Step(RoutineHandle routine)
+    private bool Step(RoutineRun routine)
     {
         bool running;
         try

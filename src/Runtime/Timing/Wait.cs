@@ -16,7 +16,7 @@ public readonly struct Wait
         Routine,
     }
 
-    private Wait(WaitKind kind, float duration = 0f, Func<bool>? condition = null, RoutineHandle? routine = null)
+    private Wait(WaitKind kind, float duration = 0f, Func<bool>? condition = null, RoutineHandle routine = default)
     {
         Kind = kind;
         Duration = duration;
@@ -30,7 +30,7 @@ public readonly struct Wait
 
     internal Func<bool>? Condition { get; }
 
-    internal RoutineHandle? Other { get; }
+    internal RoutineHandle Other { get; }
 
     /// <summary>Resumes at the next frame's routine pass, also while the time scale is 0.</summary>
     public static Wait NextFrame => default;

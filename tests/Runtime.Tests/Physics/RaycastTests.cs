@@ -165,17 +165,19 @@ public class RaycastTests
     }
 
     [Fact]
-    public void A_collider_moved_by_its_transform_is_found_at_its_new_place_after_the_next_step()
+    public void A_collider_moved_and_turned_by_its_transform_is_found_at_its_new_pose_after_the_next_step()
     {
-        var wall = _scene.Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
-        wall.Transform.Position = new Vector3(10f, 0f, 5f);
+        // A thin wall across the Z axis, then moved aside and turned to run along it, both at once.
+        var wall = _scene.Box("Wall", new Vector3(0f, 0f, 5f), new Vector3(6f, 1f, 0.2f));
+        wall.Transform.SetPositionAndRotation(new Vector3(10f, 0f, 5f), Maths3D.Euler(0f, 90f, 0f));
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out _));
 
         _scene.Steps(1);
 
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, out _));
-        Assert.True(Physics.Raycast(new Vector3(10f, 0f, 0f), Vector3.UnitZ, 50f, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(0f, 0f, 7.5f), Vector3.UnitX, 50f, out var hit));
         Assert.Same(wall, hit.Collider);
+        Assert.Equal(9.9f, hit.Distance, 3);
     }
 
     [Fact]

@@ -167,6 +167,26 @@ public class RoutineTests
         Assert.Contains(_world.Log.Lines, l => l.Level == Diagnostics.LogLevel.Error);
     }
 
+    [Fact]
+    public void A_handle_of_an_ended_routine_stays_ended_and_stops_nothing_after_its_run_is_reused()
+    {
+        var runner = NewRunner();
+        var ended = runner.StartRoutine(runner.Steps(Wait.NextFrame, "first"));
+        _world.Frame(1f / 60f);
+        Assert.False(ended.IsRunning);
+
+        // The next routines take the ended one's place; the old handle must not reach them.
+        var later = runner.StartRoutine(runner.Steps(Wait.Seconds(1f), "second"));
+        var waiter = runner.StartRoutine(runner.WaitFor(ended));
+        runner.StopRoutine(ended);
+        Assert.False(ended.IsRunning);
+        Assert.True(later.IsRunning);
+        _world.Run(1.1f);
+        Assert.Contains("second.end", runner.Log);
+        Assert.Contains("after-nested", runner.Log);
+        Assert.False(waiter.IsRunning);
+    }
+
     public sealed class Runner : Behaviour
     {
         public List<string> Log { get; } = [];
