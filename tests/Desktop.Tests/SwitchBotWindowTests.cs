@@ -29,7 +29,8 @@ public class SwitchBotWindowTests
     public void The_chicken_hunter_feeds_among_the_hens_in_the_dark()
     {
         // Behind the hunter's cone and still out of the Walker's sight, a few metres from the pen.
-        var run = GameRun.Start("Sandbox", frames: 45, new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "5, 0.95, 24.5, -42, 8" });
+        // Long enough for the hunter to reach a hen on a fast machine, where frames take little game time.
+        var run = GameRun.Start("Sandbox", frames: 300, new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "5, 0.95, 24.5, -42, 8" });
         var picture = run.AssertCleanWithPicture();
 
         Assert.Contains("расстояние удара", run.Output);

@@ -25,4 +25,18 @@ public class LevelOpeningTests
         foreach (var walker in walkers)
             Assert.True(pilot.World.Navigation.IsOnSurface(walker.Transform.Position), $"{walker.Name} is off the walking surface");
     }
+
+    [Fact]
+    public void In_the_plant_c_crouches_the_player_and_dulls_the_yard_zombies_senses_and_c_again_stands_up()
+    {
+        var pilot = new LevelPilot("Scene2");
+        var controller = pilot.World.FindObject("Player")!.Get<Game.Player.FirstPersonController>()!;
+        var manager = pilot.World.FindFirst<BotManager>()!;
+
+        pilot.Press(Runtime.Input.Key.C);
+        Assert.True(controller.isseat && manager.isplayerseat);
+
+        pilot.Press(Runtime.Input.Key.C);
+        Assert.False(controller.isseat || manager.isplayerseat);
+    }
 }
