@@ -11,6 +11,7 @@ using Game.Benchmarks;
 //   what steady play allocates:    dotnet run -c Release --project bench/Game.Benchmarks -- allocations 100 roaming 30000
 //                                  (or: allocations sandbox, a minute of the Sandbox)
 //   scene load, cold and warm:     dotnet run -c Release --project bench/Game.Benchmarks -- load [Scene]
+//   a level press in a new game:   dotnet run -c Release --project bench/Game.Benchmarks -- press
 if (args is ["allocations", "sandbox"])
     return AllocationReport.RunSandbox(Console.Out);
 if (args is ["allocations", var zombies, var mode, var frames])
@@ -19,6 +20,10 @@ if (args is ["phases"])
     return PhaseReport.Run(Console.Out);
 if (args is ["loading"])
     return LoadTimeReport.Run(Console.Out);
+if (args is ["press"])
+    return PressToStartReport.Run(Console.Out);
+if (args is ["press-once", _, _, _])
+    return PressToStartReport.RunOnce(args[1..], Console.Out);
 if (args is ["load", ..])
     return SceneLoadReport.Run(args[1..], Console.Out);
 if (args is ["load-once", _, _, ..])

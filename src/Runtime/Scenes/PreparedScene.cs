@@ -23,36 +23,53 @@ internal sealed class PreparedScene
 
     public YamlSequenceNode Objects { get; }
 
-    /// <param name="progress">Told 0..0.9 as the assets load.</param>
+    /// <param name="progress">Told 0..0.85 as the assets load; the scene manager reports 0.9 once this has returned, so a start button never shows for a scene not yet prepared.</param>
     public static PreparedScene Prepare(ContentLibrary library, string name, string path, Action<float> progress)
     {
-        var file = library.Context(path);
         progress(0f);
+        var (file, objects, assets) = Read(library, path);
+        progress(0.05f);
+        var errors = AssetPreparation.LoadAll(library, assets.Select(a => (a.Path, a.Type)).ToList(), done => progress(0.05f + 0.8f * done / assets.Count));
+        for (var i = 0; i < assets.Count; i++)
+        {
+            var (assetPath, at, _, named) = assets[i];
+            // A plain value was only a guess that the text names an asset: building reports it, at its line, if it is one.
+            if (errors[i] is { } e && named)
+                throw e.File != path ? file.Error(at, $"'{assetPath}' could not be loaded: {e.Message}") : e;
+        }
+        return new PreparedScene(name, file, objects);
+    }
+
+    /// <summary>
+    /// Loads the assets of the scene files at <paramref name="paths"/>, one scene after the other on
+    /// <paramref name="threads"/> threads, so that a later <see cref="Prepare"/> of them finds their
+    /// assets made. Errors are left to that later load, which reports them at their line.
+    /// </summary>
+    public static void LoadAhead(ContentLibrary library, IEnumerable<string> paths, int threads)
+    {
+        foreach (var path in paths)
+        {
+            try
+            {
+                var (_, _, assets) = Read(library, path);
+                AssetPreparation.LoadAll(library, assets.Select(a => (a.Path, a.Type)).ToList(), _ => { }, threads);
+            }
+            catch (ContentException)
+            {
+                // The scene file itself is broken: its own load says where.
+            }
+        }
+    }
+
+    private static (AssetLoadContext File, YamlSequenceNode Objects, List<(string Path, YamlNode At, Type Type, bool Named)> Assets) Read(ContentLibrary library, string path)
+    {
+        var file = library.Context(path);
         var root = file.ReadYaml();
         YamlValues.OnlyKeys(file, root, "objects");
         var objects = YamlValues.Sequence(file, YamlValues.Required(file, root, "objects"), "objects");
         var assets = new List<(string Path, YamlNode At, Type Type, bool Named)>();
         Collect(file, objects, assets);
-        progress(0.05f);
-        for (var i = 0; i < assets.Count; i++)
-        {
-            var (assetPath, at, type, named) = assets[i];
-            try
-            {
-                library.Load(assetPath, type);
-            }
-            catch (ContentException e) when (e.File != path && named)
-            {
-                throw file.Error(at, $"'{assetPath}' could not be loaded: {e.Message}");
-            }
-            catch (ContentException) when (!named)
-            {
-                // Only a guess that the text names an asset: building reports it, at its line, if it is one.
-            }
-            progress(0.05f + 0.85f * (i + 1) / assets.Count);
-        }
-        progress(0.9f);
-        return new PreparedScene(name, file, objects);
+        return (file, objects, assets);
     }
 
     /// <summary>

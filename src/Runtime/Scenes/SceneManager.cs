@@ -19,6 +19,7 @@ public sealed class SceneManager : WorldSystem
     private SceneLoadOperation? _background;
     private string? _backgroundPath;
     private bool _buildListUnreadable;
+    private bool _loadingAhead;
 
     /// <summary>The build list, read from content on first use.</summary>
     public BuildList BuildList => _buildList ??= ReadBuildList();
@@ -154,7 +155,26 @@ public sealed class SceneManager : WorldSystem
         foreach (var system in world.Systems)
             system.OnSceneLoaded(prepared.Name);
         SceneLoaded?.Invoke(prepared.Name);
+        LoadAhead(prepared.Name);
         return true;
+    }
+
+    // Once, after the first scene: the scenes after it in build order (the order a player meets
+    // them), then those before it, on half the loading threads so the scene on screen keeps playing.
+    private void LoadAhead(string shown)
+    {
+        if (_loadingAhead || !World.Options.LoadScenesAhead)
+            return;
+        _loadingAhead = true;
+        var scenes = BuildList.Scenes;
+        var at = Math.Max(0, BuildList.IndexOf(shown));
+        var paths = Enumerable.Range(1, scenes.Count).Select(i => scenes[(at + i) % scenes.Count]).Where(s => s != shown).Select(s => BuildList.PathOf(s)!).ToList();
+        var library = World.Content;
+        Task.Factory.StartNew(
+            () => PreparedScene.LoadAhead(library, paths, Math.Max(1, AssetPreparation.Threads / 2)),
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
     }
 
     private string? PathOf(string name)
