@@ -1,4 +1,5 @@
 using Runtime.Content;
+using Runtime.Navigation;
 using YamlDotNet.RepresentationModel;
 
 namespace Runtime.Scenes;
@@ -23,13 +24,17 @@ internal sealed class PreparedScene
 
     public YamlSequenceNode Objects { get; }
 
+    /// <summary>The navigation baked ahead for this scene (<see cref="BakeNavigationAside"/>), offered to its bake when it activates; null for none.</summary>
+    public SceneBake? Navigation { get; set; }
+
     /// <param name="progress">Told 0..0.85 as the assets load; the scene manager reports 0.9 once this has returned, so a start button never shows for a scene not yet prepared.</param>
-    public static PreparedScene Prepare(ContentLibrary library, string name, string path, Action<float> progress)
+    /// <param name="threads">How many threads load the assets; 0 for <see cref="AssetPreparation.Threads"/>.</param>
+    public static PreparedScene Prepare(ContentLibrary library, string name, string path, Action<float> progress, int threads = 0)
     {
         progress(0f);
         var (file, objects, assets) = Read(library, path);
         progress(0.05f);
-        var errors = AssetPreparation.LoadAll(library, assets.Select(a => (a.Path, a.Type)).ToList(), done => progress(0.05f + 0.8f * done / assets.Count));
+        var errors = AssetPreparation.LoadAll(library, assets.Select(a => (a.Path, a.Type)).ToList(), done => progress(0.05f + 0.8f * done / assets.Count), threads);
         for (var i = 0; i < assets.Count; i++)
         {
             var (assetPath, at, _, named) = assets[i];
@@ -41,23 +46,24 @@ internal sealed class PreparedScene
     }
 
     /// <summary>
-    /// Loads the assets of the scene files at <paramref name="paths"/>, one scene after the other on
-    /// <paramref name="threads"/> threads, so that a later <see cref="Prepare"/> of them finds their
-    /// assets made. Errors are left to that later load, which reports them at their line.
+    /// The scene's navigation baked from a copy of its objects built aside from the world, so that no
+    /// bake is left for after the start button; null when the scene has no navigation or the copy
+    /// could not be built (the live scene's own build and bake then report what is wrong, where it is).
+    /// The live scene's bake takes this surface only when it reads exactly the same geometry.
     /// </summary>
-    public static void LoadAhead(ContentLibrary library, IEnumerable<string> paths, int threads)
+    public SceneBake? BakeNavigationAside()
     {
-        foreach (var path in paths)
+        try
         {
-            try
-            {
-                var (_, _, assets) = Read(library, path);
-                AssetPreparation.LoadAll(library, assets.Select(a => (a.Path, a.Type)).ToList(), _ => { }, threads);
-            }
-            catch (ContentException)
-            {
-                // The scene file itself is broken: its own load says where.
-            }
+            var builder = ObjectBuilder.Aside(File, NavigationSystem.ShapesBake);
+            foreach (var entry in Objects.Children)
+                builder.Build(entry, parent: null);
+            builder.BindAll();
+            return NavigationSystem.BakeAside(builder.Roots);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
         }
     }
 

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Runtime.Content;
+using Runtime.Navigation;
 using Runtime.Systems;
 
 namespace Runtime.Scenes;
@@ -20,6 +22,7 @@ public sealed class SceneManager : WorldSystem
     private string? _backgroundPath;
     private bool _buildListUnreadable;
     private bool _loadingAhead;
+    private readonly ConcurrentDictionary<string, Lazy<SceneBake?>> _bakesAhead = new(StringComparer.Ordinal);
 
     /// <summary>The build list, read from content on first use.</summary>
     public BuildList BuildList => _buildList ??= ReadBuildList();
@@ -75,7 +78,12 @@ public sealed class SceneManager : WorldSystem
         // A thread of its own: preparing renders sounds and textures for a while, and a busy or blocked
         // thread pool must not hold the loading screen up.
         operation.Preparation = Task.Factory.StartNew(
-            () => PreparedScene.Prepare(library, name, path, p => operation.Progress = p),
+            () =>
+            {
+                var prepared = PreparedScene.Prepare(library, name, path, p => operation.Progress = p);
+                prepared.Navigation = NavigationOf(prepared);
+                return prepared;
+            },
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
@@ -152,6 +160,7 @@ public sealed class SceneManager : WorldSystem
             if (root.IsAlive)
                 world.Awaken(root);
         }
+        world.Navigation.OfferBakedAhead(prepared.Navigation);
         foreach (var system in world.Systems)
             system.OnSceneLoaded(prepared.Name);
         SceneLoaded?.Invoke(prepared.Name);
@@ -160,22 +169,40 @@ public sealed class SceneManager : WorldSystem
     }
 
     // Once, after the first scene: the scenes after it in build order (the order a player meets
-    // them), then those before it, on half the loading threads so the scene on screen keeps playing.
+    // them), then those before it, on half the loading threads so the scene on screen keeps playing;
+    // their assets stay in the library and their navigation is baked ahead.
     private void LoadAhead(string shown)
     {
         if (_loadingAhead || !World.Options.LoadScenesAhead)
             return;
         _loadingAhead = true;
-        var scenes = BuildList.Scenes;
+        var list = BuildList.Scenes;
         var at = Math.Max(0, BuildList.IndexOf(shown));
-        var paths = Enumerable.Range(1, scenes.Count).Select(i => scenes[(at + i) % scenes.Count]).Where(s => s != shown).Select(s => BuildList.PathOf(s)!).ToList();
+        var scenes = Enumerable.Range(1, list.Count).Select(i => list[(at + i) % list.Count]).Where(s => s != shown).Select(s => (s, BuildList.PathOf(s)!)).ToList();
         var library = World.Content;
         Task.Factory.StartNew(
-            () => PreparedScene.LoadAhead(library, paths, Math.Max(1, AssetPreparation.Threads / 2)),
+            () =>
+            {
+                foreach (var (name, path) in scenes)
+                {
+                    try
+                    {
+                        NavigationOf(PreparedScene.Prepare(library, name, path, _ => { }, Math.Max(1, AssetPreparation.Threads / 2)));
+                    }
+                    catch (ContentException)
+                    {
+                        // The scene file itself is broken: its own load says where.
+                    }
+                }
+            },
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
     }
+
+    // One bake ahead per scene file, shared by a load ahead and a load asked for while it runs.
+    private SceneBake? NavigationOf(PreparedScene prepared) =>
+        _bakesAhead.GetOrAdd(prepared.File.Path, _ => new Lazy<SceneBake?>(prepared.BakeNavigationAside)).Value;
 
     private string? PathOf(string name)
     {
