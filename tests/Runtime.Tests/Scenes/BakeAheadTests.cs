@@ -8,16 +8,11 @@ namespace Runtime.Tests.Scenes;
 
 public class BakeAheadTests : IDisposable
 {
+    // A yard with a crate in it; the crate's entry ends the file, so a case can give it one more component.
     private const string Level = """
         objects:
-          - name: Navigation
-            components:
-              - NavigationSettings: {AgentRadius: 0.4, AgentHeight: 1.8, WalkableLayers: [Default]}
-          - name: Ground
-            static: true
-            position: [0, -0.5, 0]
-            components:
-              - NavBoxSource: {Size: [20, 1, 20]}
+          - {name: Navigation, components: [{NavigationSettings: {AgentRadius: 0.4, WalkableLayers: [Default]}}]}
+          - {name: Yard, static: true, position: [0, -0.5, 0], components: [{NavBoxSource: {Size: [20, 1, 20]}}]}
           - name: Crate
             static: true
             position: [5, 0.5, 5]
