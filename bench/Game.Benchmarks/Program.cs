@@ -12,6 +12,9 @@ using Game.Benchmarks;
 //                                  (or: allocations sandbox, a minute of the Sandbox)
 //   scene load, cold and warm:     dotnet run -c Release --project bench/Game.Benchmarks -- load [Scene]
 //   a level press in a new game:   dotnet run -c Release --project bench/Game.Benchmarks -- press
+//                                  (compiled ahead, as play.sh runs the game:
+//                                   dotnet publish bench/Game.Benchmarks -c Release -r linux-x64 -p:PublishReadyToRun=true -o bench/Game.Benchmarks/bin/r2r
+//                                   && dotnet bench/Game.Benchmarks/bin/r2r/Game.Benchmarks.dll press)
 if (args is ["allocations", "sandbox"])
     return AllocationReport.RunSandbox(Console.Out);
 if (args is ["allocations", var zombies, var mode, var frames])
