@@ -13,9 +13,11 @@ internal static class AssetPreparation
     /// <summary>
     /// Loads every asset of <paramref name="assets"/>; returns, in the same order, the content error
     /// each one met, or null. <paramref name="progress"/> is told the count of assets done, rising,
-    /// from whichever thread finished one. Returns when all are done.
+    /// from whichever thread finished one. Each thread waits for <paramref name="mayGoOn"/>, when
+    /// given, before it takes the next asset (a load that can wait for a more urgent one). Returns
+    /// when all are done.
     /// </summary>
-    public static ContentException?[] LoadAll(ContentLibrary library, IReadOnlyList<(string Path, Type Type)> assets, Action<int> progress, int threads = 0)
+    public static ContentException?[] LoadAll(ContentLibrary library, IReadOnlyList<(string Path, Type Type)> assets, Action<int> progress, int threads = 0, ManualResetEventSlim? mayGoOn = null)
     {
         var errors = new ContentException?[assets.Count];
         var next = -1;
@@ -23,8 +25,12 @@ internal static class AssetPreparation
         var told = new object();
         void Work()
         {
-            for (var i = Interlocked.Increment(ref next); i < assets.Count; i = Interlocked.Increment(ref next))
+            while (true)
             {
+                mayGoOn?.Wait();
+                var i = Interlocked.Increment(ref next);
+                if (i >= assets.Count)
+                    return;
                 try
                 {
                     library.Load(assets[i].Path, assets[i].Type);

@@ -29,12 +29,13 @@ internal sealed class PreparedScene
 
     /// <param name="progress">Told 0..0.85 as the assets load; the scene manager reports 0.9 once this has returned, so a start button never shows for a scene not yet prepared.</param>
     /// <param name="threads">How many threads load the assets; 0 for <see cref="AssetPreparation.Threads"/>.</param>
-    public static PreparedScene Prepare(ContentLibrary library, string name, string path, Action<float> progress, int threads = 0)
+    /// <param name="mayGoOn">When given, waited for before each asset (a preparation that gives way to a more urgent one).</param>
+    public static PreparedScene Prepare(ContentLibrary library, string name, string path, Action<float> progress, int threads = 0, ManualResetEventSlim? mayGoOn = null)
     {
         progress(0f);
         var (file, objects, assets) = Read(library, path);
         progress(0.05f);
-        var errors = AssetPreparation.LoadAll(library, assets.Select(a => (a.Path, a.Type)).ToList(), done => progress(0.05f + 0.8f * done / assets.Count), threads);
+        var errors = AssetPreparation.LoadAll(library, assets.Select(a => (a.Path, a.Type)).ToList(), done => progress(0.05f + 0.8f * done / assets.Count), threads, mayGoOn);
         for (var i = 0; i < assets.Count; i++)
         {
             var (assetPath, at, _, named) = assets[i];

@@ -22,6 +22,8 @@ public sealed class SceneManager : WorldSystem
     private string? _backgroundPath;
     private bool _buildListUnreadable;
     private bool _loadingAhead;
+    private readonly ManualResetEventSlim _aheadMayGoOn = new(initialState: true);
+    private int _urgentLoads;
     private readonly ConcurrentDictionary<string, Lazy<SceneBake?>> _bakesAhead = new(StringComparer.Ordinal);
 
     /// <summary>The build list, read from content on first use.</summary>
@@ -78,12 +80,12 @@ public sealed class SceneManager : WorldSystem
         // A thread of its own: preparing renders sounds and textures for a while, and a busy or blocked
         // thread pool must not hold the loading screen up.
         operation.Preparation = Task.Factory.StartNew(
-            () =>
+            () => Urgently(() =>
             {
                 var prepared = PreparedScene.Prepare(library, name, path, p => operation.Progress = p);
                 prepared.Navigation = NavigationOf(prepared);
                 return prepared;
-            },
+            }),
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
@@ -100,7 +102,7 @@ public sealed class SceneManager : WorldSystem
             _background = null;
             try
             {
-                Activate(PreparedScene.Prepare(World.Content, pending.Name, pending.Path, _ => { }));
+                Activate(Urgently(() => PreparedScene.Prepare(World.Content, pending.Name, pending.Path, _ => { })));
             }
             catch (ContentException e)
             {
@@ -169,8 +171,9 @@ public sealed class SceneManager : WorldSystem
     }
 
     // Once, after the first scene: the scenes after it in build order (the order a player meets
-    // them), then those before it, on half the loading threads so the scene on screen keeps playing;
-    // their assets stay in the library and their navigation is baked ahead.
+    // them), then those before it, on two threads, so the scene on screen keeps playing smoothly and
+    // a press meanwhile still finds most of the machine free; their assets stay in the library and
+    // their navigation is baked ahead.
     private void LoadAhead(string shown)
     {
         if (_loadingAhead || !World.Options.LoadScenesAhead)
@@ -187,7 +190,9 @@ public sealed class SceneManager : WorldSystem
                 {
                     try
                     {
-                        NavigationOf(PreparedScene.Prepare(library, name, path, _ => { }, Math.Max(1, AssetPreparation.Threads / 2)));
+                        var prepared = PreparedScene.Prepare(library, name, path, _ => { }, Math.Min(2, AssetPreparation.Threads), _aheadMayGoOn);
+                        _aheadMayGoOn.Wait();
+                        NavigationOf(prepared);
                     }
                     catch (ContentException)
                     {
@@ -198,6 +203,29 @@ public sealed class SceneManager : WorldSystem
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
+    }
+
+    // A load the player waits for holds the loads ahead back (they finish the asset they are on)
+    // until it is prepared, so that it has the machine's threads to itself.
+    private T Urgently<T>(Func<T> prepare)
+    {
+        lock (_aheadMayGoOn)
+        {
+            if (_urgentLoads++ == 0)
+                _aheadMayGoOn.Reset();
+        }
+        try
+        {
+            return prepare();
+        }
+        finally
+        {
+            lock (_aheadMayGoOn)
+            {
+                if (--_urgentLoads == 0)
+                    _aheadMayGoOn.Set();
+            }
+        }
     }
 
     // One bake ahead per scene file, shared by a load ahead and a load asked for while it runs.

@@ -65,4 +65,19 @@ public class ParallelLoadTests : IDisposable
 
         Assert.Equal(Enumerable.Range(1, Files.Length), told);
     }
+
+    [Fact]
+    public async Task A_load_that_gives_way_takes_no_asset_until_it_may_go_on()
+    {
+        var mayGoOn = new ManualResetEventSlim(initialState: false);
+        var done = 0;
+
+        var loading = Task.Run(() => AssetPreparation.LoadAll(_content.NewWorld().Content, Files.Select(f => (f, typeof(Asset))).ToList(), _ => Interlocked.Increment(ref done), threads: 2, mayGoOn));
+        await Task.Delay(200);
+
+        Assert.Equal(0, Volatile.Read(ref done));
+        mayGoOn.Set();
+        Assert.All(await loading.WaitAsync(TimeSpan.FromSeconds(30)), Assert.Null);
+        Assert.Equal(Files.Length, done);
+    }
 }
