@@ -1,5 +1,7 @@
 using Runtime.Audio;
 using Runtime.Content;
+using Runtime.Navigation;
+using Runtime.Rendering;
 using Runtime.Rendering.Assets;
 
 namespace Runtime.Tests.Content;
@@ -79,5 +81,23 @@ public class ParallelLoadTests : IDisposable
         mayGoOn.Set();
         Assert.All(await loading.WaitAsync(TimeSpan.FromSeconds(30)), Assert.Null);
         Assert.Equal(Files.Length, done);
+    }
+
+    [Fact]
+    public void Loaders_on_many_threads_asking_a_new_world_for_its_systems_get_one_of_each()
+    {
+        // A race shows now and then, so twenty new worlds each meet eight threads at once.
+        for (var round = 0; round < 20; round++)
+        {
+            var world = new World();
+            using var start = new Barrier(8);
+
+            var found = Enumerable.Range(0, 8).AsParallel().WithDegreeOfParallelism(8)
+                .Select(_ => { start.SignalAndWait(); return (world.Rendering, world.Navigation); }).ToList();
+
+            Assert.Single(found.Select(f => f.Rendering).Distinct());
+            Assert.Single(found.Select(f => f.Navigation).Distinct());
+            Assert.Equal(2, world.Systems.Count(s => s is not null));
+        }
     }
 }
