@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Runtime.Navigation;
 using Runtime.Systems;
 
 namespace Runtime.Physics;
@@ -73,6 +74,8 @@ public sealed partial class PhysicsWorld : WorldSystem
         _colliders.Add(collider);
         _addedSinceTreeRebuild++;
         Attach(collider, BodyFor(collider));
+        if (collider is INavigationSolid solid)
+            World.Navigation.AddSolid(solid);
     }
 
     /// <summary>Called by a collider when it is disabled, deactivated or destroyed.</summary>
@@ -80,6 +83,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         if (collider.Registry != this)
             return;
+        if (collider is INavigationSolid solid)
+            World.Navigation.RemoveSolid(solid);
         Detach(collider);
         var index = collider.RegistryIndex;
         var last = _colliders[^1];
