@@ -32,6 +32,9 @@ public sealed class SceneManager : WorldSystem
     /// <summary>The last content error of a scene load ("file:line: problem"), or null.</summary>
     public string? LastError { get; private set; }
 
+    /// <summary>Decides what a background load shows each frame (see <see cref="ILoadPacing"/>); null shows it as it is.</summary>
+    public ILoadPacing? LoadPacing { get; set; }
+
     /// <summary>Raised with the problem ("file:line: problem") whenever a load fails or the build list cannot be read.</summary>
     public event Action<string>? LoadFailed;
 
@@ -74,7 +77,7 @@ public sealed class SceneManager : WorldSystem
         // A thread of its own: preparing renders sounds and textures for a while, and a busy or blocked
         // thread pool must not hold the loading screen up.
         operation.Preparation = Task.Factory.StartNew(
-            () => PreparedScene.Prepare(library, name, path, p => operation.Progress = p),
+            () => PreparedScene.Prepare(library, name, path, p => operation.PreparingProgress = p),
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
@@ -99,8 +102,18 @@ public sealed class SceneManager : WorldSystem
             }
             return;
         }
-        if (_background is not { Preparation: { IsCompleted: true } task } operation)
+        if (_background is not { Preparation: { } task } operation)
             return;
+        var actual = new LoadSight(operation.PreparingProgress, task.IsCompleted);
+        var sight = LoadPacing?.Pace(actual) ?? actual;
+        if (!sight.Prepared)
+        {
+            operation.Progress = Math.Clamp(sight.Progress, 0f, 0.9f);
+            return;
+        }
+        // Shown as prepared by a replay of a run that was further along: it waits for the thread here.
+        if (!task.IsCompleted)
+            ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
         if (task.IsFaulted || task.IsCanceled)
         {
             _background = null;
