@@ -9,10 +9,13 @@ using Game.Benchmarks;
 //   (the zombie yards, and 30 zombies with 30 switch bots; --filter '*MixedYard*' for the latter's figures)
 //   the wait at the loading screen: dotnet run -c Release --project bench/Game.Benchmarks -- loading
 //   what steady play allocates:    dotnet run -c Release --project bench/Game.Benchmarks -- allocations 100 roaming 30000
-//                                  (or: allocations sandbox, a minute of the Sandbox)
+//                                  (or: allocations sandbox, a minute of the Sandbox;
+//                                   allocations Scene1 | Scene2, a minute of a level's playthrough frame by frame)
 //   scene load, cold and warm:     dotnet run -c Release --project bench/Game.Benchmarks -- load [Scene]
 if (args is ["allocations", "sandbox"])
     return AllocationReport.RunSandbox(Console.Out);
+if (args is ["allocations", var level] && LevelPlaythrough.Levels.Contains(level))
+    return LevelAllocationReport.Run(level, Console.Out);
 if (args is ["allocations", var zombies, var mode, var frames])
     return AllocationReport.RunYard(int.Parse(zombies), mode == "chasing", int.Parse(frames), Console.Out);
 if (args is ["phases"])
