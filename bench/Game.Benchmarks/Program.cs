@@ -11,6 +11,8 @@ using Game.Benchmarks;
 //   what steady play allocates:    dotnet run -c Release --project bench/Game.Benchmarks -- allocations 100 roaming 30000
 //                                  (or: allocations sandbox, a minute of the Sandbox;
 //                                   allocations Scene1 | Scene2, a minute of a level's playthrough frame by frame)
+//   a full level's figures:        dotnet run -c Release --project bench/Game.Benchmarks -- level Scene1 | Scene2
+//                                  (the playthrough's simulation time per frame, 100 chasing zombies, path queries)
 //   scene load, cold and warm:     dotnet run -c Release --project bench/Game.Benchmarks -- load [Scene]
 if (args is ["allocations", "sandbox"])
     return AllocationReport.RunSandbox(Console.Out);
@@ -18,6 +20,8 @@ if (args is ["allocations", var level] && LevelPlaythrough.Levels.Contains(level
     return LevelAllocationReport.Run(level, Console.Out);
 if (args is ["allocations", var zombies, var mode, var frames])
     return AllocationReport.RunYard(int.Parse(zombies), mode == "chasing", int.Parse(frames), Console.Out);
+if (args is ["level", var played] && LevelPlaythrough.Levels.Contains(played))
+    return LevelReport.Run(played, Console.Out);
 if (args is ["phases"])
     return PhaseReport.Run(Console.Out);
 if (args is ["loading"])
