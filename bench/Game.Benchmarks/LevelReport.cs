@@ -28,6 +28,7 @@ internal sealed class LevelReport : PilotProbe
     private const int PathQueries = 2000;
 
     private readonly List<double> _frameMs = [];
+    private double _physics, _behaviours, _routines, _animation;
     private long _started;
     private int _frame;
 
@@ -36,7 +37,9 @@ internal sealed class LevelReport : PilotProbe
         output.WriteLine($"{level} (load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]})");
         var probe = new LevelReport();
         var played = LevelPlaythrough.Play(level, probe, output);
+        var n = Math.Max(1, probe._frameMs.Count);
         output.WriteLine($"  playthrough: {probe._frameMs.Count} frames after the first {WarmUpFrames}: {Shares(probe._frameMs)} of a 60 Hz frame (goal: median at most {PlaythroughGoal:0%})");
+        output.WriteLine($"    mean ms by phase: physics {probe._physics / n:0.000}, behaviours {probe._behaviours / n:0.000}, routines {probe._routines / n:0.000}, navigation and animation {probe._animation / n:0.000}");
         var (chase, chasing) = Chase(level);
         output.WriteLine($"  {Chasers} more zombies, {chasing} of the level's zombies chasing at the end: {Shares(chase)} of a 60 Hz frame (goal: median at most {ChaseGoal:0%})");
         var (p50, p99, complete) = Paths(level);
@@ -49,8 +52,11 @@ internal sealed class LevelReport : PilotProbe
     public override void AfterFrame(World world)
     {
         var ms = Stopwatch.GetElapsedTime(_started).TotalMilliseconds;
-        if (_frame++ >= WarmUpFrames)
-            _frameMs.Add(ms);
+        if (_frame++ < WarmUpFrames)
+            return;
+        _frameMs.Add(ms);
+        var t = world.Timings;
+        (_physics, _behaviours, _routines, _animation) = (_physics + t.Physics, _behaviours + t.Behaviours, _routines + t.Routines, _animation + t.Animation);
     }
 
     /// <summary>The level with 100 of the game's zombies spread 8-13 m round the player, woken and chasing as it circles; frame times after 5 s.</summary>
