@@ -9,7 +9,8 @@ namespace Runtime.Replays;
 /// Records a session of one world for <see cref="Replayer"/>: made once the host has asked for its first
 /// scene, it notes how the world began, then each frame's input through <see cref="Capture"/> (called
 /// just before <see cref="World.Frame"/>) and what background loads showed the game, which it learns as
-/// the world's <see cref="SceneManager.LoadPacing"/>. Keeps every frame in memory (about 100 bytes each).
+/// the world's <see cref="SceneManager.LoadPacing"/>. Keeps every frame in memory (a few hundred bytes each;
+/// an hour at 60 frames a second is some 50 MB, and its file a few MB).
 /// </summary>
 public sealed class InputRecorder : ILoadPacing
 {
