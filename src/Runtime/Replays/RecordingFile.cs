@@ -94,23 +94,29 @@ public static partial class RecordingFile
         return ReadBody(body, name);
     }
 
+    // Grows with what the stream really holds, so a forged length costs no more memory than the data.
     private static byte[] Inflate(Stream stream, int length, string name)
     {
-        var body = new byte[length];
+        var body = new MemoryStream(Math.Min(length, 1 << 20));
         try
         {
             using var inflater = new ZLibStream(stream, CompressionMode.Decompress, leaveOpen: true);
-            var read = inflater.ReadAtLeast(body, length, throwOnEndOfStream: false);
-            if (read < length)
-                throw new RecordingException($"{name}: cut off ({read} of {length} bytes)");
-            if (inflater.ReadByte() >= 0)
-                throw new RecordingException($"{name}: damaged (more data than its header gives)");
+            var buffer = new byte[81920];
+            int read;
+            while ((read = inflater.Read(buffer, 0, (int)Math.Min(buffer.Length, length + 1L - body.Length))) > 0)
+            {
+                body.Write(buffer, 0, read);
+                if (body.Length > length)
+                    throw new RecordingException($"{name}: damaged (more data than its header gives)");
+            }
         }
         catch (InvalidDataException e)
         {
             throw new RecordingException($"{name}: damaged ({e.Message})", e);
         }
-        return body;
+        if (body.Length < length)
+            throw new RecordingException($"{name}: cut off ({body.Length} of {length} bytes)");
+        return body.ToArray();
     }
 
     private static void WriteBody(BinaryWriter writer, InputRecording recording)

@@ -63,6 +63,7 @@ public class RecordingFileTests
         { "cut in the body", "cut off" },
         { "a byte changed", "damaged" },
         { "a forged size", "damaged (its header gives a body of" },
+        { "a size beyond its data", "cut off" },
     };
 
     [Theory]
@@ -78,7 +79,8 @@ public class RecordingFileTests
             "cut in the header" => bytes[..15],
             "cut in the body" => bytes[..(bytes.Length - 10)],
             "a byte changed" => [.. bytes[..30], (byte)(bytes[30] ^ 0x40), .. bytes[31..]],
-            _ => [.. bytes[..10], 0xFF, 0xFF, 0xFF, 0x7F, .. bytes[14..]],
+            "a forged size" => [.. bytes[..10], 0xFF, 0xFF, 0xFF, 0x7F, .. bytes[14..]],
+            _ => [.. bytes[..10], 0x00, 0x00, 0x00, 0x30, .. bytes[14..]],
         };
 
         var error = Assert.Throws<RecordingException>(() => RecordingFile.Read(new MemoryStream(broken), "broken.nhreplay"));
