@@ -21,6 +21,8 @@ internal sealed class SessionRecording(World world, string path, InputRecorder r
         var list = world.Scenes.BuildList;
         var first = options.Scene ?? (list.Scenes.Count > 0 ? list.Scenes[0] : "");
         world.Log.Info($"[Desktop] recording the session's input to {Path.GetFullPath(path)}");
+        if (options.View is not null)
+            world.Log.Warning("[Desktop] NIGHTHOLLOW_VIEW is left out while recording: the replay starts the player where the scene does");
         return new SessionRecording(world, path, new InputRecorder(world, first));
     }
 
