@@ -41,7 +41,7 @@ internal sealed class LevelReport : PilotProbe
         output.WriteLine($"  playthrough: {probe._frameMs.Count} frames after the first {WarmUpFrames}: {Shares(probe._frameMs)} of a 60 Hz frame (goal: median at most {PlaythroughGoal:0%})");
         output.WriteLine($"    mean ms by phase: physics {probe._physics / n:0.000}, behaviours {probe._behaviours / n:0.000}, routines {probe._routines / n:0.000}, navigation and animation {probe._animation / n:0.000}");
         var (chase, chasing) = Chase(level);
-        output.WriteLine($"  {Chasers} more zombies, {chasing} of the level's zombies chasing at the end: {Shares(chase)} of a 60 Hz frame (goal: median at most {ChaseGoal:0%})");
+        output.WriteLine($"  {Chasers} more zombies ({chasing} zombies in all chasing at the end): {Shares(chase)} of a 60 Hz frame (goal: median at most {ChaseGoal:0%})");
         var (p50, p99, complete) = Paths(level);
         output.WriteLine($"  path queries: {PathQueries} between points of the surface, {complete} complete: median {p50:0.0} µs, 99th percentile {p99:0.0} µs");
         return played ? 0 : 1;

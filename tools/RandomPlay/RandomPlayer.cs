@@ -40,7 +40,7 @@ public static class RandomPlayer
         world.Interface.ScreenSize = new Vector2(1280f, 720f);
         var list = world.Scenes.BuildList;
         var scenes = list.Scenes.Concat(list.DeveloperScenes).ToList();
-        var visited = new SortedSet<string>(StringComparer.Ordinal);
+        var visited = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var devices = new InputFrame();
         var frames = (int)Math.Round(gameTime.TotalMinutes * FramesPerMinute);
         world.Scenes.LoadScene(scenes[0]);
@@ -56,7 +56,7 @@ public static class RandomPlayer
             var broken = Invariants.Guarded(() => world.Frame(FrameTime));
             if (broken is null)
             {
-                visited.Add(world.Scenes.ActiveSceneName);
+                visited[world.Scenes.ActiveSceneName] = visited.GetValueOrDefault(world.Scenes.ActiveSceneName) + 1;
                 if (everyGameMinute is not null && frame % FramesPerMinute == 0)
                     everyGameMinute(frame);
                 broken = Invariants.Check(world, logFrom);
