@@ -14,6 +14,10 @@ using Game.Benchmarks;
 //   a full level's figures:        dotnet run -c Release --project bench/Game.Benchmarks -- level Scene1 | Scene2
 //                                  (the playthrough's simulation time per frame, 100 chasing zombies, path queries)
 //   scene load, cold and warm:     dotnet run -c Release --project bench/Game.Benchmarks -- load [Scene]
+//   a level press in a new game:   dotnet run -c Release --project bench/Game.Benchmarks -- press
+//                                  (compiled ahead, as play.sh runs the game:
+//                                   dotnet publish bench/Game.Benchmarks -c Release -r linux-x64 -p:PublishReadyToRun=true -o bench/Game.Benchmarks/bin/r2r
+//                                   && dotnet bench/Game.Benchmarks/bin/r2r/Game.Benchmarks.dll press)
 if (args is ["allocations", "sandbox"])
     return AllocationReport.RunSandbox(Console.Out);
 if (args is ["allocations", var level] && LevelPlaythrough.Levels.Contains(level))
@@ -26,6 +30,10 @@ if (args is ["phases"])
     return PhaseReport.Run(Console.Out);
 if (args is ["loading"])
     return LoadTimeReport.Run(Console.Out);
+if (args is ["press"])
+    return PressToStartReport.Run(Console.Out);
+if (args is ["press-once", _, _, _])
+    return PressToStartReport.RunOnce(args[1..], Console.Out);
 if (args is ["load", ..])
     return SceneLoadReport.Run(args[1..], Console.Out);
 if (args is ["load-once", _, _, ..])

@@ -52,6 +52,7 @@ public sealed class GameHost : IDisposable
             ContentRoot = contentRoot,
             Preferences = preferences,
             GeneratedCacheFolder = GeneratedCache.DefaultPath(GameFolder),
+            LoadScenesAhead = true,
             Seed = options.Seed ?? Environment.TickCount,
         });
         _world.Log.AddSink(new ConsoleLogSink());

@@ -18,6 +18,7 @@ public sealed class NavigationSystem : WorldSystem
     private readonly List<NavigationObstacle> _obstacles = [];
     private NavQuery? _query;
     private (ulong Fingerprint, NavBakeSettings Settings, NavSurface Surface)? _lastSceneBake;
+    private SceneBake? _bakedAhead;
 
     /// <summary>Before animation, so root motion sees this frame's agent state.</summary>
     public override int Order => SystemOrder.Navigation;
@@ -63,11 +64,14 @@ public sealed class NavigationSystem : WorldSystem
     /// Bakes the loaded scene: the first <see cref="NavigationSettings"/> gives the settings, every
     /// <see cref="INavGeometrySource"/> (not a disabled behaviour) on an active static object gives geometry, walkable when its
     /// layer is one of the walkable layers. Without settings the scene has no surface. The same geometry
-    /// and settings as the last scene bake reuse its surface. Called when a scene has loaded; call it
+    /// and settings as the last scene bake reuse its surface, and so does a bake made ahead from the
+    /// same geometry (<see cref="OfferBakedAhead"/>). Called when a scene has loaded; call it
     /// again after building or changing a level in code.
     /// </summary>
     public void BakeScene(string sceneName = "")
     {
+        var ahead = _bakedAhead;
+        _bakedAhead = null;
         var settings = World.FindFirst<NavigationSettings>();
         if (settings is null)
         {
@@ -81,20 +85,11 @@ public sealed class NavigationSystem : WorldSystem
             SetSurface(null);
             return;
         }
-        var input = new NavBakeInput();
         _sources.Clear();
         World.FindAll(_sources);
-        foreach (var source in _sources)
-        {
-            // What stands in an obstacle's way shuts it through the obstacle, never as baked solid.
-            if (source is Component { Object: { IsStatic: true } owner } component && component is not Behaviour { Enabled: false }
-                && owner.Get<NavigationObstacle>() is null)
-                source.AddNavGeometry(input, settings.WalkableLayers.Contains(owner.Layer));
-        }
-        _sources.Clear();
         var obstacles = World.FindAll<NavigationObstacle>();
-        for (var i = 0; i < obstacles.Count; i++)
-            input.AddCarvedArea(obstacles[i].Bake(i + 1));
+        var input = Gather(settings, _sources, obstacles);
+        _sources.Clear();
         // Restarting a level brings the same geometry back: its surface is reused instead of baked again.
         var fingerprint = input.Fingerprint();
         if (_lastSceneBake is { } last && last.Fingerprint == fingerprint && last.Settings == bake)
@@ -103,12 +98,74 @@ public sealed class NavigationSystem : WorldSystem
             Carve(obstacles);
             return;
         }
-        var surface = Bake(input, bake);
+        var surface = ahead is not null && ahead.Settings == bake && ahead.Input.SameAs(input) ? ahead.Surface : NavSurfaceBuilder.Build(input, bake);
+        SetSurface(surface);
         Carve(obstacles);
         _lastSceneBake = (fingerprint, bake, surface);
         World.Log.Info($"[Navigation] {sceneName}: {surface.PolygonCount} polygons on {surface.IslandCount} islands from {input.TriangleCount} triangles.");
         if (surface.DroppedOutlines > 0)
             World.Log.Warning($"[Navigation] {sceneName}: {surface.DroppedOutlines} walkable outlines could not be cut into polygons; their ground is missing from the surface.");
+    }
+
+    /// <summary>
+    /// A bake made ahead, on a loading thread, from the next scene's objects built aside
+    /// (<see cref="BakeAside"/>); the next <see cref="BakeScene"/> takes its surface when the live scene
+    /// gives exactly the same geometry and settings, and bakes anew otherwise.
+    /// </summary>
+    internal void OfferBakedAhead(SceneBake? bake) => _bakedAhead = bake;
+
+    /// <summary>
+    /// Bakes the objects of a scene built aside from the world (dormant, joined to no scene), reading
+    /// them as <see cref="BakeScene"/> reads the live scene: null without usable settings. Touches no
+    /// state of any world, so it runs on a loading thread.
+    /// </summary>
+    internal static SceneBake? BakeAside(IReadOnlyList<SceneObject> roots)
+    {
+        var objects = new List<SceneObject>();
+        foreach (var root in roots)
+            CollectActive(root.Transform, objects);
+        // The live scene's look-ups go in creation order.
+        objects.Sort((a, b) => a.Sequence.CompareTo(b.Sequence));
+        var settings = objects.Select(o => o.Get<NavigationSettings>()).FirstOrDefault(s => s is not null);
+        if (settings?.ToBakeSettings() is not { } bake || bake.Problem() is not null)
+            return null;
+        var sources = new List<INavGeometrySource>();
+        var obstacles = new List<NavigationObstacle>();
+        foreach (var found in objects)
+        {
+            found.GetAll(sources);
+            found.GetAll(obstacles);
+        }
+        var input = Gather(settings, sources, obstacles);
+        return new SceneBake(input, bake, NavSurfaceBuilder.Build(input, bake));
+    }
+
+    /// <summary>Whether a component's designer fields shape a scene's bake (what <see cref="BakeAside"/> needs bound).</summary>
+    internal static bool ShapesBake(object component) =>
+        component is INavGeometrySource or NavigationObstacle or NavigationSettings or Content.IBuiltOnLoad;
+
+    private static void CollectActive(Transform transform, List<SceneObject> into)
+    {
+        if (!transform.Object.ActiveSelf)
+            return;
+        into.Add(transform.Object);
+        foreach (var child in transform.Children)
+            CollectActive(child, into);
+    }
+
+    private static NavBakeInput Gather(NavigationSettings settings, List<INavGeometrySource> sources, List<NavigationObstacle> obstacles)
+    {
+        var input = new NavBakeInput();
+        foreach (var source in sources)
+        {
+            // What stands in an obstacle's way shuts it through the obstacle, never as baked solid.
+            if (source is Component { Object: { IsStatic: true } owner } component && component is not Behaviour { Enabled: false }
+                && owner.Get<NavigationObstacle>() is null)
+                source.AddNavGeometry(input, settings.WalkableLayers.Contains(owner.Layer));
+        }
+        for (var i = 0; i < obstacles.Count; i++)
+            input.AddCarvedArea(obstacles[i].Bake(i + 1));
+        return input;
     }
 
     /// <summary>
