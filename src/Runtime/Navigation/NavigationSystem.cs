@@ -7,7 +7,8 @@ namespace Runtime.Navigation;
 /// <summary>
 /// Navigation of one world: the walkable surface of the loaded scene, path and surface queries on
 /// it, the obstacles that shut parts of it, and the agents, which it moves in frame step 8 before
-/// animation (after the obstacles have shut or opened their ways). A scene with a
+/// animation (after the obstacles have shut or opened their ways), keeping those with a radius apart
+/// and out of the solids. A scene with a
 /// <see cref="NavigationSettings"/> is baked when it loads, from its static geometry sources; code
 /// may also bake or install a surface itself. Everything here runs on the main thread.
 /// </summary>
@@ -16,6 +17,8 @@ public sealed class NavigationSystem : WorldSystem
     private readonly List<NavigationAgent> _agents = [];
     private readonly List<INavGeometrySource> _sources = [];
     private readonly List<NavigationObstacle> _obstacles = [];
+    private readonly List<INavigationSolid> _solids = [];
+    private readonly NavCrowd _crowd = new();
     private NavQuery? _query;
     private (ulong Fingerprint, NavBakeSettings Settings, NavSurface Surface)? _lastSceneBake;
     private SceneBake? _bakedAhead;
@@ -215,7 +218,24 @@ public sealed class NavigationSystem : WorldSystem
             RefreshObstacle(_obstacles[i]);
         for (var i = 0; i < _agents.Count; i++)
             _agents[i].Step(delta);
+        if (Surface is { } surface)
+            _crowd.Separate(_agents, _solids, surface.Settings.AgentHeight);
+        for (var i = 0; i < _agents.Count; i++)
+            _agents[i].PlaceBody(delta);
     }
+
+    /// <summary>
+    /// Makes <paramref name="solid"/> something agents with a <see cref="NavigationAgent.Radius"/> keep out of,
+    /// from the next navigation step until <see cref="RemoveSolid"/>. Adding it twice changes nothing.
+    /// </summary>
+    public void AddSolid(INavigationSolid solid)
+    {
+        if (!_solids.Contains(solid))
+            _solids.Add(solid);
+    }
+
+    /// <summary>Agents no longer keep out of <paramref name="solid"/>.</summary>
+    public void RemoveSolid(INavigationSolid solid) => _solids.Remove(solid);
 
     /// <summary>Shuts or opens an obstacle's carved area as it stands now; called when it is switched on or off and every frame.</summary>
     internal void RefreshObstacle(NavigationObstacle obstacle)
