@@ -1,4 +1,3 @@
-using System.Diagnostics.Tracing;
 using System.Numerics;
 using Runtime;
 using Runtime.Interface;
@@ -10,13 +9,8 @@ namespace Game.Benchmarks;
 /// What steady play allocates, in all and by type (the runtime's allocation samples, one about every
 /// 100 KB): a zombie yard over many frames, or a minute of the Sandbox.
 /// </summary>
-internal sealed class AllocationReport : EventListener
+internal static class AllocationReport
 {
-    private const string RuntimeEvents = "Microsoft-Windows-DotNETRuntime";
-    private const EventKeywords GcKeyword = (EventKeywords)0x1;
-
-    private readonly Dictionary<string, long> _samples = [];
-
     /// <summary>A zombie yard's steady frames, after ten seconds of play.</summary>
     public static int RunYard(int zombies, bool chase, int frames, TextWriter output)
     {
@@ -76,32 +70,13 @@ internal sealed class AllocationReport : EventListener
 
     private static int Measure(string name, Action frame, int frames, TextWriter output)
     {
-        using var report = new AllocationReport();
+        using var samples = new AllocationSamples();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
             frame();
         var total = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"{name}: {(double)total / frames:0.0} B per frame, {total} B over {frames} frames (goal 0); samples by type:");
-        lock (report._samples)
-        {
-            foreach (var (type, count) in report._samples.OrderByDescending(p => p.Value))
-                output.WriteLine($"{count,8}  {type}");
-        }
+        output.WriteLine($"{name}: {(double)total / frames:0.0} B per frame, {total} B over {frames} frames (goal 0)");
+        samples.WriteTo(output);
         return 0;
-    }
-
-    protected override void OnEventSourceCreated(EventSource source)
-    {
-        if (source.Name == RuntimeEvents)
-            EnableEvents(source, EventLevel.Verbose, GcKeyword);
-    }
-
-    protected override void OnEventWritten(EventWrittenEventArgs e)
-    {
-        if (e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true || e.PayloadNames is null)
-            return;
-        var type = e.Payload![e.PayloadNames.IndexOf("TypeName")]?.ToString() ?? "?";
-        lock (_samples)
-            _samples[type] = _samples.GetValueOrDefault(type) + 1;
     }
 }

@@ -10,7 +10,10 @@ using Game.Benchmarks;
 //   the wait at the loading screen: dotnet run -c Release --project bench/Game.Benchmarks -- loading
 //   what steady play allocates:    dotnet run -c Release --project bench/Game.Benchmarks -- allocations 100 roaming 30000
 //                                  (or: allocations sandbox, a minute of the Sandbox;
-//                                   allocations combat, half a minute of each kind of steady combat)
+//                                   allocations combat, half a minute of each kind of steady combat;
+//                                   allocations Scene1 | Scene2, a minute of a level's playthrough frame by frame)
+//   a full level's figures:        dotnet run -c Release --project bench/Game.Benchmarks -- level Scene1 | Scene2
+//                                  (the playthrough's simulation time per frame, 100 chasing zombies, path queries)
 //   scene load, cold and warm:     dotnet run -c Release --project bench/Game.Benchmarks -- load [Scene]
 //   a level press in a new game:   dotnet run -c Release --project bench/Game.Benchmarks -- press
 //                                  (compiled ahead, as play.sh runs the game:
@@ -20,8 +23,12 @@ if (args is ["allocations", "sandbox"])
     return AllocationReport.RunSandbox(Console.Out);
 if (args is ["allocations", "combat"])
     return AllocationReport.RunCombat(Console.Out);
+if (args is ["allocations", var level] && LevelPlaythrough.Levels.Contains(level))
+    return LevelAllocationReport.Run(level, Console.Out);
 if (args is ["allocations", var zombies, var mode, var frames])
     return AllocationReport.RunYard(int.Parse(zombies), mode == "chasing", int.Parse(frames), Console.Out);
+if (args is ["level", var played] && LevelPlaythrough.Levels.Contains(played))
+    return LevelReport.Run(played, Console.Out);
 if (args is ["phases"])
     return PhaseReport.Run(Console.Out);
 if (args is ["loading"])

@@ -12,9 +12,12 @@ namespace Desktop;
 /// NIGHTHOLLOW_ADVERT names a placement whose advert card is shown at start, to look at it;
 /// NIGHTHOLLOW_OVERLAY=1 starts with the timings overlay (F3) shown; NIGHTHOLLOW_VIEW puts the player
 /// of the first scene at a chosen spot (<see cref="DeveloperView"/>); NIGHTHOLLOW_CONTENT plays another
-/// content folder (one holding scenes.yaml) instead of the game's own, to try a copy out.
+/// content folder (one holding scenes.yaml) instead of the game's own, to try a copy out;
+/// NIGHTHOLLOW_RECORD names a file the session's input is recorded to, for tools/Replay to play again
+/// headless (<see cref="SessionRecording"/>); NIGHTHOLLOW_SEED fixes the world's random seed (a whole
+/// number; a new one each run when unset).
 /// </summary>
-public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames, string? Advert, bool Overlay, DeveloperView? View = null, string? Content = null)
+public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames, string? Advert, bool Overlay, DeveloperView? View = null, string? Content = null, string? Record = null, int? Seed = null)
 {
     public static DeveloperOptions FromEnvironment() => From(Environment.GetEnvironmentVariable);
 
@@ -29,7 +32,9 @@ public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int
         NullIfEmpty(variable("NIGHTHOLLOW_ADVERT")),
         IsOn(variable("NIGHTHOLLOW_OVERLAY")),
         DeveloperView.Parse(variable("NIGHTHOLLOW_VIEW")),
-        NullIfEmpty(variable("NIGHTHOLLOW_CONTENT")));
+        NullIfEmpty(variable("NIGHTHOLLOW_CONTENT")),
+        NullIfEmpty(variable("NIGHTHOLLOW_RECORD")),
+        int.TryParse(variable("NIGHTHOLLOW_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : null);
 
     private static bool IsOn(string? value) => value?.Trim() is "1" or "true" or "yes";
 

@@ -38,6 +38,7 @@ public sealed class GameHost : IDisposable
     private readonly string _folder;
     private readonly DesktopQuitService _quit = new();
     private readonly DesktopSettingsFile _playerSettings;
+    private SessionRecording? _recording;
 
     public GameHost(string contentRoot, DeveloperOptions options)
     {
@@ -52,7 +53,7 @@ public sealed class GameHost : IDisposable
             Preferences = preferences,
             GeneratedCacheFolder = GeneratedCache.DefaultPath(GameFolder),
             LoadScenesAhead = true,
-            Seed = Environment.TickCount,
+            Seed = options.Seed ?? Environment.TickCount,
         });
         _world.Log.AddSink(new ConsoleLogSink());
         _logFile = new FileLogSink(KeepPreviousLog(Path.Combine(_folder, "log.txt")));
@@ -86,6 +87,8 @@ public sealed class GameHost : IDisposable
         }
         finally
         {
+            // Also after an unexpected error: the recording replays up to the frame that failed.
+            _recording?.Save();
             Raylib.CloseWindow();
         }
     }
@@ -110,6 +113,7 @@ public sealed class GameHost : IDisposable
         var errors = new ErrorScreen(font);
         _world.Scenes.LoadFailed += problem => ShowLoadError(errors, problem);
         OpenFirstScene();
+        _recording = SessionRecording.Start(_world, _options);
         if (_options.Advert is { } placement)
         {
             ads.Initialize("developer preview", testMode: true);
@@ -128,13 +132,15 @@ public sealed class GameHost : IDisposable
             switch (errors.Update())
             {
                 case ErrorChoice.MainMenu:
-                    _world.Scenes.LoadScene(0);
+                    _ = _recording?.OpenScene(0) ?? _world.Scenes.LoadScene(0);
                     break;
                 case ErrorChoice.Quit:
                     quitOnError = true;
                     break;
             }
-            _world.Input.Feed(input.Read(_world, delta, card.IsVisible || errors.IsVisible));
+            var devices = input.Read(_world, delta, card.IsVisible || errors.IsVisible);
+            _world.Input.Feed(devices);
+            _recording?.Capture(delta, devices);
             _world.Frame(delta);
             playerOptions.Update();
 
@@ -227,7 +233,8 @@ public sealed class GameHost : IDisposable
 
     private void OpenFirstScene(string? fallback = null)
     {
-        var view = _options.View;
+        // A recorded session starts where its content puts the player, as its replay will.
+        var view = _options.Record is null ? _options.View : null;
         _world.Scenes.SceneLoaded += name =>
         {
             _world.Log.Info($"[Desktop] scene '{name}' is on screen");

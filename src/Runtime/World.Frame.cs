@@ -43,6 +43,7 @@ public sealed partial class World
         RemovePending();
         foreach (var system in _systemsInOrder)
             system.OnFrameEnd();
+        Timings.End();
     }
 
     /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> of real time have passed.</summary>

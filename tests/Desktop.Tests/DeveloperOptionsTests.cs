@@ -57,4 +57,14 @@ public class DeveloperOptionsTests
     {
         Assert.Null(DeveloperView.Parse(text));
     }
+
+    [Theory]
+    [InlineData("/tmp/session.nhreplay", "-12", "/tmp/session.nhreplay", -12)]
+    [InlineData(" ", "soon", null, null)]
+    public void The_record_option_names_a_file_and_the_seed_option_takes_a_whole_number(string record, string seed, string? file, int? number)
+    {
+        var options = DeveloperOptions.From(n => n switch { "NIGHTHOLLOW_RECORD" => record, "NIGHTHOLLOW_SEED" => seed, _ => null });
+
+        Assert.Equal((file, number), (options.Record, options.Seed));
+    }
 }

@@ -9,8 +9,23 @@ using Runtime.Objects;
 namespace RandomPlay;
 
 /// <summary>What a player must never see, checked after every frame; the first one broken is named.</summary>
-internal static class Invariants
+public static class Invariants
 {
+    /// <summary>Runs one frame; an exception out of it is the first thing a player must never see, and is named.</summary>
+    public static string? Guarded(Action frame)
+    {
+        try
+        {
+            frame();
+            return null;
+        }
+        catch (Exception e)
+        {
+            return $"{e.GetType().Name} out of the frame: {e.Message}";
+        }
+    }
+
+    /// <summary>The first invariant the world breaks after a frame, or null; <paramref name="logFrom"/> is the first log line of that frame.</summary>
     public static string? Check(World world, int logFrom)
     {
         foreach (var line in world.Log.Lines.Skip(logFrom))

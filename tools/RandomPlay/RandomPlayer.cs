@@ -2,6 +2,7 @@ using System.Numerics;
 using Runtime;
 using Runtime.Input;
 using Runtime.Interface;
+using Runtime.Replays;
 using Runtime.Scenes;
 
 namespace RandomPlay;
@@ -24,40 +25,64 @@ public static class RandomPlayer
 
     private static readonly GamepadButton[] Buttons = Enum.GetValues<GamepadButton>();
 
+    /// <summary>Where a run that breaks an invariant saves its input recording, when the caller names no folder.</summary>
+    public static string DefaultFailureFolder => Path.Combine(Path.GetTempPath(), "night-hollow-random-play");
+
     /// <param name="everyGameMinute">Told the frame count after each minute of game time (a soak prints memory there).</param>
-    public static PlayReport Play(string content, int seed, TimeSpan gameTime, Action<int>? everyGameMinute = null)
+    /// <param name="failures">
+    /// Folder where a run that breaks an invariant saves its input recording, which tools/Replay plays
+    /// again; null records nothing (a soak, whose recording would fill the memory it measures).
+    /// </param>
+    public static PlayReport Play(string content, int seed, TimeSpan gameTime, Action<int>? everyGameMinute = null, string? failures = null)
     {
         var random = new Random(seed);
         var world = new World(new WorldOptions { ContentRoot = content, Seed = seed });
         world.Interface.ScreenSize = new Vector2(1280f, 720f);
         var list = world.Scenes.BuildList;
         var scenes = list.Scenes.Concat(list.DeveloperScenes).ToList();
-        var visited = new SortedSet<string>(StringComparer.Ordinal);
+        var visited = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var devices = new InputFrame();
         var frames = (int)Math.Round(gameTime.TotalMinutes * FramesPerMinute);
         world.Scenes.LoadScene(scenes[0]);
+        var recorder = failures is null ? null : new InputRecorder(world, scenes[0]);
         for (var frame = 0; frame < frames; frame++)
         {
             if (random.NextDouble() < 1.0 / (30 * 40))
-                world.Scenes.LoadScene(scenes[random.Next(scenes.Count)]);
+                OpenScene(world, recorder, scenes[random.Next(scenes.Count)]);
             Jiggle(devices, random);
             world.Input.Feed(devices);
+            recorder?.Capture(FrameTime, devices);
             var logFrom = world.Log.Lines.Count;
-            try
+            var broken = Invariants.Guarded(() => world.Frame(FrameTime));
+            if (broken is null)
             {
-                world.Frame(FrameTime);
+                visited[world.Scenes.ActiveSceneName] = visited.GetValueOrDefault(world.Scenes.ActiveSceneName) + 1;
+                if (everyGameMinute is not null && frame % FramesPerMinute == 0)
+                    everyGameMinute(frame);
+                broken = Invariants.Check(world, logFrom);
             }
-            catch (Exception e)
-            {
-                return new PlayReport(seed, frame, frame * FrameTime, visited, $"{e.GetType().Name} out of the frame: {e.Message}");
-            }
-            visited.Add(world.Scenes.ActiveSceneName);
-            if (everyGameMinute is not null && frame % FramesPerMinute == 0)
-                everyGameMinute(frame);
-            if (Invariants.Check(world, logFrom) is { } broken)
-                return new PlayReport(seed, frame, frame * FrameTime, visited, $"frame {frame} in {world.Scenes.ActiveSceneName}: {broken}");
+            if (broken is not null)
+                return new PlayReport(seed, frame, frame * FrameTime, visited, $"frame {frame} in {world.Scenes.ActiveSceneName}: {broken}", Save(recorder, failures, seed, frame));
         }
         return new PlayReport(seed, frames, frames * FrameTime, visited, null);
+    }
+
+    private static void OpenScene(World world, InputRecorder? recorder, string scene)
+    {
+        if (recorder is not null)
+            recorder.OpenScene(scene);
+        else
+            world.Scenes.LoadScene(scene);
+    }
+
+    // The run's input up to the broken frame, so it replays at will; null when it was not kept.
+    private static string? Save(InputRecorder? recorder, string? folder, int seed, int frame)
+    {
+        if (recorder is null || folder is null)
+            return null;
+        var path = Path.Combine(folder, $"seed-{seed}-frame-{frame}.nhreplay");
+        string? problem = null;
+        return RecordingFile.Save(path, recorder.Finish(), warning => problem = warning) ? path : $"not saved: {problem}";
     }
 
     // Each frame changes a little of what is held, as hands do: a finger moves or lifts, a key goes

@@ -79,6 +79,15 @@ public sealed class InputFrame
         CancelTouches = false;
     }
 
+    /// <summary>Sets every held key and button at once from their bit masks (a replay restores a recorded frame).</summary>
+    internal void SetHeld(KeySet keys, uint mouseButtons, uint capturedMouseButtons, uint gamepadButtons)
+    {
+        _keys = keys;
+        _mouseButtons = mouseButtons;
+        _capturedMouseButtons = capturedMouseButtons;
+        _gamepadButtons = gamepadButtons;
+    }
+
     internal void CopyFrom(InputFrame other)
     {
         Touches.Clear();

@@ -6,6 +6,19 @@ public struct KeySet
     private ulong _low;
     private ulong _high;
 
+    /// <summary>The set from its two halves, as <see cref="Low"/> and <see cref="High"/> give them (a recording stores them).</summary>
+    internal KeySet(ulong low, ulong high)
+    {
+        _low = low;
+        _high = high;
+    }
+
+    /// <summary>Keys 0..63 as bits.</summary>
+    internal readonly ulong Low => _low;
+
+    /// <summary>Keys 64..127 as bits.</summary>
+    internal readonly ulong High => _high;
+
     /// <summary>Adds or removes one key; <see cref="Key.None"/> is ignored.</summary>
     public void Set(Key key, bool held)
     {

@@ -216,6 +216,7 @@ public sealed class Lifecycle
 
     private void Run(Component component, Step step)
     {
+        var watch = _world.Timings.WatchFrom();
         try
         {
             switch (step)
@@ -234,5 +235,9 @@ public sealed class Lifecycle
         {
             _world.Log.Exception(e, $"{step} of {component}");
         }
+        if (watch != 0)
+            _world.Timings.Watched(component, StepNames[(int)step], watch);
     }
+
+    private static readonly string[] StepNames = ["OnCreate", "OnEnable", "OnStart", "OnFrame", "OnPhysicsStep", "OnLateFrame", "OnDisable", "OnDestroy"];
 }

@@ -42,9 +42,12 @@ public sealed partial class PhysicsWorld
                     {
                         if (!IsListening(receiver))
                             continue;
+                        var watch = World.Timings.WatchFrom();
                         try
                         {
                             receiver.OnMoverHit(hit);
+                            if (watch != 0)
+                                World.Timings.Watched(receiver, "OnMoverHit", watch);
                         }
                         catch (Exception e)
                         {

@@ -109,6 +109,7 @@ public sealed partial class PhysicsWorld
         {
             if (!IsListening(receiver))
                 continue;
+            var watch = World.Timings.WatchFrom();
             try
             {
                 switch (call)
@@ -117,6 +118,8 @@ public sealed partial class PhysicsWorld
                     case TriggerCall.Stay: receiver.OnTriggerStay(other); break;
                     case TriggerCall.Exit: receiver.OnTriggerExit(other); break;
                 }
+                if (watch != 0)
+                    World.Timings.Watched(receiver, call == TriggerCall.Enter ? "OnTriggerEnter" : call == TriggerCall.Stay ? "OnTriggerStay" : "OnTriggerExit", watch);
             }
             catch (Exception e)
             {

@@ -38,6 +38,9 @@ public sealed partial class PhysicsWorld : WorldSystem
         _engine.BroadPhaseFilter = new ContactFilter();
         // A 0.02 s step is longer than the engine likes; two substeps keep stacks and resting bodies steady.
         _engine.SubstepCount = 2;
+        // The engine's fast solver may take contacts in another order in another process (resting crates
+        // settled apart between two runs of one recording); the repeatable order replays to one state.
+        _engine.SolveMode = Jitter2.SolveMode.Deterministic;
     }
 
     /// <summary>Acceleration of bodies that use gravity, world space, scene units per second squared.</summary>

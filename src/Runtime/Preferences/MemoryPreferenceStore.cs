@@ -7,6 +7,12 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     protected Dictionary<string, string> Strings { get; } = [];
 
+    /// <summary>Every whole-number entry now, as a read-only view (a recording keeps the preferences a session began with).</summary>
+    public IReadOnlyDictionary<string, int> IntValues => Ints;
+
+    /// <summary>Every text entry now, as a read-only view.</summary>
+    public IReadOnlyDictionary<string, string> StringValues => Strings;
+
     public bool HasKey(string key) => Ints.ContainsKey(key) || Strings.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => Ints.TryGetValue(key, out var value) ? value : defaultValue;

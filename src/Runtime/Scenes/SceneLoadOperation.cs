@@ -7,7 +7,7 @@ namespace Runtime.Scenes;
 /// </summary>
 public sealed class SceneLoadOperation
 {
-    private float _progress;
+    private float _preparing;
 
     internal SceneLoadOperation(string sceneName, int buildIndex, bool allowActivation)
     {
@@ -23,12 +23,11 @@ public sealed class SceneLoadOperation
     /// <summary>The gate: while false a prepared scene waits at 0.9 instead of replacing the current one.</summary>
     public bool AllowActivation { get; set; }
 
-    /// <summary>0..0.9 while preparing, 0.9 while held at the gate, 1 when done.</summary>
-    public float Progress
-    {
-        get => Volatile.Read(ref _progress);
-        internal set => Volatile.Write(ref _progress, value);
-    }
+    /// <summary>
+    /// 0..0.9 while preparing, 0.9 while held at the gate, 1 when done. It changes only at the start of a
+    /// frame, so every reader within a frame sees one value.
+    /// </summary>
+    public float Progress { get; internal set; }
 
     public bool IsDone { get; internal set; }
 
@@ -36,4 +35,11 @@ public sealed class SceneLoadOperation
     public string? Error { get; internal set; }
 
     internal Task<PreparedScene>? Preparation { get; set; }
+
+    /// <summary>How far the preparation thread has come; shown as <see cref="Progress"/> at the next frame.</summary>
+    internal float PreparingProgress
+    {
+        get => Volatile.Read(ref _preparing);
+        set => Volatile.Write(ref _preparing, value);
+    }
 }

@@ -38,6 +38,9 @@ public sealed class SceneManager : WorldSystem
     /// <summary>The last content error of a scene load ("file:line: problem"), or null.</summary>
     public string? LastError { get; private set; }
 
+    /// <summary>Decides what a background load shows each frame (see <see cref="ILoadPacing"/>); null shows it as it is.</summary>
+    public ILoadPacing? LoadPacing { get; set; }
+
     /// <summary>Raised with the problem ("file:line: problem") whenever a load fails or the build list cannot be read.</summary>
     public event Action<string>? LoadFailed;
 
@@ -82,7 +85,7 @@ public sealed class SceneManager : WorldSystem
         operation.Preparation = Task.Factory.StartNew(
             () => Urgently(() =>
             {
-                var prepared = PreparedScene.Prepare(library, name, path, p => operation.Progress = p);
+                var prepared = PreparedScene.Prepare(library, name, path, p => operation.PreparingProgress = p);
                 prepared.Navigation = NavigationOf(prepared);
                 return prepared;
             }),
@@ -110,8 +113,18 @@ public sealed class SceneManager : WorldSystem
             }
             return;
         }
-        if (_background is not { Preparation: { IsCompleted: true } task } operation)
+        if (_background is not { Preparation: { } task } operation)
             return;
+        var actual = new LoadSight(operation.PreparingProgress, task.IsCompleted);
+        var sight = LoadPacing?.Pace(actual) ?? actual;
+        if (!sight.Prepared)
+        {
+            operation.Progress = Math.Clamp(sight.Progress, 0f, 0.9f);
+            return;
+        }
+        // Shown as prepared by a replay of a run that was further along: it waits for the thread here.
+        if (!task.IsCompleted)
+            ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
         if (task.IsFaulted || task.IsCanceled)
         {
             _background = null;

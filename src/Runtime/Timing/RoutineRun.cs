@@ -35,6 +35,9 @@ internal sealed class RoutineRun
 
     internal Behaviour? Owner { get; private set; }
 
+    /// <summary>The type of the iterator that runs next (its name holds the routine's method), for the allocation watch.</summary>
+    internal string BodyName => _current?.GetType().Name ?? "routine";
+
     internal Wait Waiting { get; set; }
 
     internal double ResumeAt { get; set; }

@@ -203,9 +203,13 @@ public sealed class RoutineScheduler
     private bool Step(RoutineRun routine)
     {
         bool running;
+        var watch = _world.Timings.WatchFrom();
+        var watched = watch != 0 ? routine.BodyName : null;
         try
         {
             running = routine.Advance();
+            if (watched is not null && routine.Owner is { } owner)
+                _world.Timings.Watched(owner, watched, watch);
         }
         catch (Exception e)
         {

@@ -433,6 +433,9 @@ internal sealed class LevelPilot
     private void Step()
     {
         World.Input.Feed(_devices);
+        var probe = PilotProbe.Current;
+        probe?.BeforeFrame(World);
         World.Frame(Frame);
+        probe?.AfterFrame(World);
     }
 }

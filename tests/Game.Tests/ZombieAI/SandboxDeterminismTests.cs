@@ -3,6 +3,7 @@ using Game.Tests.Player;
 using Game.ZombieAI;
 using Runtime;
 using Runtime.Interface;
+using Runtime.Replays;
 using Runtime.Scenes;
 
 namespace Game.Tests.ZombieAI;
@@ -46,47 +47,6 @@ public class SandboxDeterminismTests
         Assert.Null(world.Scenes.LastError);
         // The walk did wake the yard: the run is more than zombies lying still.
         Assert.Equal(ZombieBehaviourAI.StartingSleep.None, world.FindObject("Zombie Sleeper")!.Get<ZombieBehaviourAI>()!.sleepBehaviour);
-        return Hash(world);
-    }
-
-    private static ulong Hash(World world)
-    {
-        var hash = 14695981039346656037UL;
-        void Add(ulong value) => hash = (hash ^ value) * 1099511628211UL;
-        void AddFloat(float value) => Add(BitConverter.SingleToUInt32Bits(value));
-        void AddVector(Vector3 value)
-        {
-            AddFloat(value.X);
-            AddFloat(value.Y);
-            AddFloat(value.Z);
-        }
-
-        foreach (var sceneObject in world.Objects)
-        {
-            if (!sceneObject.IsAlive)
-                continue;
-            Add((ulong)sceneObject.Name.GetHashCode(StringComparison.Ordinal));
-            AddVector(sceneObject.Transform.Position);
-            var rotation = sceneObject.Transform.Rotation;
-            AddFloat(rotation.X);
-            AddFloat(rotation.Y);
-            AddFloat(rotation.Z);
-            AddFloat(rotation.W);
-        }
-        foreach (var zombie in world.FindAll<ZombieBehaviourAI>())
-        {
-            Add((ulong)zombie.primaryBehaviour);
-            Add((ulong)zombie.secondaryBehaviour);
-            Add((ulong)zombie.sleepBehaviour);
-            Add((zombie.isNPCAwake ? 1UL : 0) | (zombie.secondaryPending ? 2UL : 0) | (zombie.isReaction ? 4UL : 0)
-                | (zombie.canChasePlayer ? 8UL : 0) | (zombie.canScream ? 16UL : 0) | (zombie.isDead ? 32UL : 0));
-            Add((ulong)(zombie.nextWaypoint?.Name ?? "").GetHashCode(StringComparison.Ordinal));
-            AddFloat(zombie.hungerTime);
-            AddFloat(zombie.agonyTime);
-            AddFloat(zombie.screamTime);
-            AddFloat(zombie.chaseTime);
-            AddVector(zombie.lastPlayerPosition);
-        }
-        return hash;
+        return WorldHash.Of(world);
     }
 }

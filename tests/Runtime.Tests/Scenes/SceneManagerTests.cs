@@ -90,6 +90,47 @@ public class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_load_pacing_decides_the_frame_a_prepared_load_is_seen_and_one_seen_sooner_is_waited_for()
+    {
+        var pacing = new HeldPacing();
+        _world.Scenes.LoadPacing = pacing;
+        _world.Scenes.LoadScene("MainMenu");
+        _world.Frame(0.016f);
+        var operation = _world.Scenes.LoadSceneInBackground("Level")!;
+        await operation.Preparation!;
+
+        // Prepared on its thread, but shown at 0.4 for three frames: the scene stays.
+        _world.Run(0.05f);
+        Assert.Equal(0.4f, operation.Progress);
+        Assert.Equal("MainMenu", _world.Scenes.ActiveSceneName);
+        Assert.All(pacing.Seen, sight => Assert.True(sight.Prepared));
+
+        pacing.Shown = new LoadSight(0f, Prepared: true);
+        _world.Frame(0.016f);
+        Assert.Equal("Level", _world.Scenes.ActiveSceneName);
+        Assert.True(operation.IsDone);
+
+        // Seen prepared before its thread has ended: the frame waits for the preparation.
+        var next = _world.Scenes.LoadSceneInBackground("MainMenu")!;
+        _world.Frame(0.016f);
+        Assert.True(next.IsDone);
+        Assert.Equal("MainMenu", _world.Scenes.ActiveSceneName);
+    }
+
+    private sealed class HeldPacing : ILoadPacing
+    {
+        public LoadSight Shown { get; set; } = new(0.4f, Prepared: false);
+
+        public List<LoadSight> Seen { get; } = [];
+
+        public LoadSight Pace(LoadSight actual)
+        {
+            Seen.Add(actual);
+            return Shown;
+        }
+    }
+
+    [Fact]
     public async Task Assets_named_by_plain_paths_load_with_the_background_preparation_and_a_mere_lookalike_is_no_error()
     {
         _content.With("notes/hello.txt", "hello")
