@@ -21,6 +21,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly SkyRenderer _sky;
     private readonly ShadowPass _shadows;
     private Texture2D _picture;
+    private IRenderSteps? _steps;
 
     public FrameRenderer(World world)
     {
@@ -51,6 +52,29 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>The draw list of the last frame.</summary>
     public DrawList? List { get; private set; }
 
+    /// <summary>Told as each step of a frame ends (a developer's measurement); null in play.</summary>
+    public IRenderSteps? Steps
+    {
+        get => _steps;
+        set
+        {
+            _steps = value;
+            Scene.Steps = value;
+        }
+    }
+
+    /// <summary>
+    /// The size in pixels the 3-D view renders at: the window's scaled by the preset's render scale
+    /// (0.25..1), at least one pixel each way.
+    /// </summary>
+    public static (int Width, int Height) ViewSize(World world)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var scale = Math.Clamp(world.Rendering.Preset?.RenderScale ?? 1f, 0.25f, 1f);
+        return (Math.Clamp((int)MathF.Round(width * scale), 1, width), Math.Clamp((int)MathF.Round(height * scale), 1, height));
+    }
+
     /// <summary>
     /// Renders the world's view at the preset's scale over the whole window; <paramref name="keepPicture"/>
     /// keeps it in <see cref="Picture"/> for overlays drawn later in the frame.
@@ -59,16 +83,16 @@ internal sealed class FrameRenderer : IDisposable
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        var scale = Math.Clamp(world.Rendering.Preset?.RenderScale ?? 1f, 0.25f, 1f);
-        var viewWidth = Math.Clamp((int)MathF.Round(width * scale), 1, width);
-        var viewHeight = Math.Clamp((int)MathF.Round(height * scale), 1, height);
+        var (viewWidth, viewHeight) = ViewSize(world);
         var scaled = viewWidth != width || viewHeight != height;
 
         var list = world.Rendering.BuildDrawList((float)viewWidth / viewHeight);
         List = list;
+        _steps?.Done(RenderStep.DrawList);
         var shadows = _shadows.Render(list, SceneRenderer.LightCount(list), Meshes, frame, out var light, out var worldToMap, out var far)
             ? new ShadowMap(light, worldToMap, far, _shadows.Depth)
             : ShadowMap.None;
+        _steps?.Done(RenderStep.Shadows);
         if (scaled)
             Rlgl.Viewport(0, 0, viewWidth, viewHeight);
         Scene.Draw(list, frame, shadows);
@@ -79,11 +103,13 @@ internal sealed class FrameRenderer : IDisposable
             EnsurePicture(viewWidth, viewHeight);
             Rlgl.DrawRenderBatchActive();
             GlCopy.BackBufferToTexture(_picture.Id, viewWidth, viewHeight);
+            _steps?.Done(RenderStep.Copy);
         }
         if (scaled)
         {
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Raylib.DrawTexturePro(_picture, new Rectangle(0, 0, viewWidth, -viewHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+            _steps?.Done(RenderStep.Upscale);
         }
         Meshes.Trim(frame);
         Textures.Trim(frame);

@@ -47,11 +47,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Lights handed to the shader last frame.</summary>
     public int Lights => _lightCount;
 
+    /// <summary>Told as each step ends (a developer's measurement); null in play.</summary>
+    public IRenderSteps? Steps { get; set; }
+
     /// <summary>
     /// Draws the list into the bound target; <paramref name="shadows"/> is this frame's depth map from
-    /// <see cref="ShadowPass.Render"/> (light -1: no shadows).
+    /// <see cref="ShadowPass.Render"/> (light -1: no shadows); <paramref name="passes"/> leaves out the
+    /// sky or the effects (the benchmark's yardstick draws surfaces alone).
     /// </summary>
-    public void Draw(DrawList list, int frame, in ShadowMap shadows)
+    public void Draw(DrawList list, int frame, in ShadowMap shadows, ScenePasses passes = ScenePasses.All)
     {
         DrawCalls = 0;
         Triangles = 0;
@@ -67,14 +71,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows.Light >= 0 ? shadows.Depth : default;
 
         DrawSurfaces(list, list.Opaque.Items, frame);
-        _sky.Draw(list);
+        Steps?.Done(RenderStep.Surfaces);
+        if (passes.HasFlag(ScenePasses.Sky))
+        {
+            _sky.Draw(list);
+            Steps?.Done(RenderStep.Sky);
+        }
         Rlgl.DisableDepthMask();
         DrawSurfaces(list, list.Decals.Items, frame);
         DrawSurfaces(list, list.Transparent.Items, frame);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
-        _effects.Draw(list, frame);
-        DrawCalls += _effects.Batches;
+        Steps?.Done(RenderStep.Blended);
+        if (passes.HasFlag(ScenePasses.Effects))
+        {
+            _effects.Draw(list, frame);
+            DrawCalls += _effects.Batches;
+            Steps?.Done(RenderStep.Effects);
+        }
         Raylib.EndMode3D();
     }
 
