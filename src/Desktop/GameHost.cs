@@ -139,7 +139,7 @@ public sealed class GameHost : IDisposable
 
             var started = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            renderer.Render(_world, frame, InterfaceRenderer.BlursScene(_world.Interface.DrawList));
+            renderer.Render(_world, frame, InterfaceRenderer.BlurredArea(_world.Interface.DrawList, Raylib.GetScreenHeight()));
             interfaceRenderer.Draw(_world.Interface.DrawList, frame);
             card.Draw();
             errors.Draw();

@@ -147,7 +147,7 @@ internal sealed class FrameBenchmark(World world, FrameRenderer renderer, Interf
     private void DrawGame(int frame)
     {
         var commands = world.Interface.DrawList;
-        renderer.Render(world, frame, InterfaceRenderer.BlursScene(commands));
+        renderer.Render(world, frame, InterfaceRenderer.BlurredArea(commands, Raylib.GetScreenHeight()));
         interfaceRenderer.Draw(commands, frame);
         renderer.Steps?.Done(RenderStep.Interface);
     }

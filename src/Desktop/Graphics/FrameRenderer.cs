@@ -9,8 +9,8 @@ namespace Desktop.Graphics;
 /// <summary>
 /// The 3-D half of a displayed frame: builds the world's draw list, renders its shadows and then the
 /// view straight into the window, at the graphics preset's render scale. A scaled view is drawn into
-/// the window's bottom-left corner, copied into a picture and stretched over the whole window; a
-/// full-scale view is copied only when an overlay will blur it. (Mesa's software renderer draws into
+/// the window's bottom-left corner, copied into a picture and stretched over the whole window; of a
+/// full-scale view only the area an overlay will blur is copied. (Mesa's software renderer draws into
 /// the window far faster than into an off-screen target.) Main thread, between BeginDrawing and
 /// EndDrawing, before the interface.
 /// </summary>
@@ -20,6 +20,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UnlitShader? _unlit;
     private readonly SkyRenderer _sky;
     private readonly ShadowPass _shadows;
+    private readonly Shader? _copy;
     private Texture2D _picture;
     private IRenderSteps? _steps;
 
@@ -31,6 +32,7 @@ internal sealed class FrameRenderer : IDisposable
         _unlit = UnlitShader.Load(world);
         _sky = new SkyRenderer(world);
         _shadows = new ShadowPass();
+        _copy = ShaderFiles.Load(world, null, "shaders/copy.fs.glsl");
         Scene = new SceneRenderer(Meshes, Textures, _lit, _unlit, _sky);
         Blur = new BlurPass(world);
     }
@@ -48,6 +50,9 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <summary>Whether the last frame's view was copied into <see cref="Picture"/>.</summary>
     public bool HasPicture { get; private set; }
+
+    /// <summary>The part of <see cref="Picture"/> under the last frame's kept area, in its pixels from the bottom-left (all of it is filled when the view was scaled).</summary>
+    public PixelArea PictureArea { get; private set; }
 
     /// <summary>The draw list of the last frame.</summary>
     public DrawList? List { get; private set; }
@@ -76,10 +81,11 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
-    /// Renders the world's view at the preset's scale over the whole window; <paramref name="keepPicture"/>
-    /// keeps it in <see cref="Picture"/> for overlays drawn later in the frame.
+    /// Renders the world's view at the preset's scale over the whole window; the view under
+    /// <paramref name="keep"/> (window pixels from the bottom-left) is kept in <see cref="Picture"/>
+    /// for overlays drawn later in the frame.
     /// </summary>
-    public void Render(World world, int frame, bool keepPicture)
+    public void Render(World world, int frame, PixelArea keep)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -97,18 +103,22 @@ internal sealed class FrameRenderer : IDisposable
             Rlgl.Viewport(0, 0, viewWidth, viewHeight);
         Scene.Draw(list, frame, shadows);
 
-        HasPicture = scaled || keepPicture;
+        // A scaled view is stretched whole; of a full one only what an overlay shows is needed.
+        var kept = keep.Scaled((float)viewWidth / width, (float)viewHeight / height).Within(viewWidth, viewHeight);
+        var copied = scaled ? new PixelArea(0, 0, viewWidth, viewHeight) : kept;
+        HasPicture = !copied.IsEmpty;
+        PictureArea = kept;
         if (HasPicture)
         {
             EnsurePicture(viewWidth, viewHeight);
             Rlgl.DrawRenderBatchActive();
-            GlCopy.BackBufferToTexture(_picture.Id, viewWidth, viewHeight);
+            GlCopy.BackBufferToTexture(_picture.Id, copied.X, copied.Y, copied.Width, copied.Height);
             _steps?.Done(RenderStep.Copy);
         }
         if (scaled)
         {
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Raylib.DrawTexturePro(_picture, new Rectangle(0, 0, viewWidth, -viewHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+            Stretch(viewWidth, viewHeight, width, height);
             _steps?.Done(RenderStep.Upscale);
         }
         Meshes.Trim(frame);
@@ -123,10 +133,27 @@ internal sealed class FrameRenderer : IDisposable
         Scene.Dispose();
         _shadows.Dispose();
         _sky.Dispose();
+        if (_copy is { } copy)
+            Raylib.UnloadShader(copy);
         _lit?.Dispose();
         _unlit?.Dispose();
         Textures.Dispose();
         Meshes.Dispose();
+    }
+
+    // The picture covers the whole window: drawn through the plain copy shader and unblended, the
+    // cheapest stretch the software renderer has.
+    private void Stretch(int viewWidth, int viewHeight, int width, int height)
+    {
+        Rlgl.DisableColorBlend();
+        if (_copy is { } copy)
+            Raylib.BeginShaderMode(copy);
+        Raylib.DrawTexturePro(_picture, new Rectangle(0, 0, viewWidth, -viewHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        if (_copy is not null)
+            Raylib.EndShaderMode();
+        else
+            Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void EnsurePicture(int width, int height)

@@ -10,9 +10,10 @@ namespace Desktop.Graphics;
 
 /// <summary>
 /// Draws a frame's draw list from its camera with the lit shader, into whatever target is bound:
-/// opaque surfaces (sorted by material), the sky where they left gaps, decals, transparent and
+/// opaque surfaces (sorted by material, not blended), the sky where they left gaps, decals, transparent and
 /// additive surfaces (far to near, depth not written), then particles and sprites. Each draw gets
-/// only the lights whose reach touches its bounds. Main thread; nothing allocates per frame once
+/// only the lights whose reach touches its bounds, through the lit
+/// program that holds just the parts it needs (<see cref="LitVariant"/>). Main thread; nothing allocates per frame once
 /// meshes and textures are uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -22,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader? _lit;
     private readonly EffectsRenderer _effects;
     private readonly SkyRenderer _sky;
-    private readonly int[] _selection = new int[LitShader.MaxLights];
+    private readonly int[] _selection = new int[LitShader.MaxDrawLights];
     private Raylib_cs.Material _material;
     private int _lightCount;
 
@@ -34,8 +35,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sky = sky;
         _effects = new EffectsRenderer(textures, unlit);
         _material = Raylib.LoadMaterialDefault();
-        if (lit is not null)
-            _material.Shader = lit.Shader;
     }
 
     /// <summary>Draw calls of the last frame, effects included.</summary>
@@ -66,11 +65,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
         Raylib.BeginMode3D(CameraOf(view));
         _lightCount = LightCount(list);
-        _lit?.SetFrame(list, _lightCount);
-        _lit?.SetShadow(shadows.Light, shadows.WorldToMap, ShadowPass.Near, shadows.Far, ShadowPass.Size);
+        _lit?.SetFrame(list, _lightCount, shadows);
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows.Light >= 0 ? shadows.Depth : default;
 
+        // Opaque surfaces replace what is behind them: blending would only cost (per pixel, on a
+        // software renderer).
+        Rlgl.DisableColorBlend();
         DrawSurfaces(list, list.Opaque.Items, frame);
+        Rlgl.EnableColorBlend();
         Steps?.Done(RenderStep.Surfaces);
         if (passes.HasFlag(ScenePasses.Sky))
         {
@@ -114,7 +116,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 current = item.Material;
                 Use(current, frame);
             }
-            _lit?.SetLights(SelectLights(list, item.Mesh.Bounds.Transform(item.World)));
+            if (_lit is not null)
+            {
+                var bounds = item.Mesh.Bounds.Transform(item.World);
+                var count = DrawLights.Select(list.Lights.Items[.._lightCount], _lit.MoonIndex, bounds, _selection);
+                _material.Shader = _lit.Prepare(item.Material, _selection.AsSpan(0, count), bounds);
+            }
             Raylib.DrawMesh(_meshes.Get(item.Mesh, frame), _material, RaylibSpace.Model(item.World));
             DrawCalls++;
             Triangles += item.Mesh.TriangleCount;
@@ -127,35 +134,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var texture = material.Texture is { } picture ? _textures.Get(picture, frame) : GpuTextures.White;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorSpace.ToBytes(material.BaseColor);
-        _lit?.SetMaterial(material);
         if (material.DoubleSided)
             Rlgl.DisableBackfaceCulling();
         else
             Rlgl.EnableBackfaceCulling();
         if (material.Blend != MaterialBlend.Opaque)
             Raylib.BeginBlendMode(material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
-    }
-
-    /// <summary>
-    /// The frame's lights that reach a box, most relevant first (the list's order), at most
-    /// <see cref="LitShader.MaxDrawLights"/>: every directional light, and point and spot lights whose range touches it.
-    /// </summary>
-    private ReadOnlySpan<int> SelectLights(DrawList list, in Bounds bounds)
-    {
-        var lights = list.Lights.Items;
-        var count = 0;
-        for (var i = 0; i < _lightCount && count < LitShader.MaxDrawLights; i++)
-        {
-            ref readonly var light = ref lights[i];
-            if (light.Type != LightType.Directional)
-            {
-                var nearest = Vector3.Clamp(light.Position, bounds.Min, bounds.Max);
-                if (Vector3.DistanceSquared(nearest, light.Position) > light.Range * light.Range)
-                    continue;
-            }
-            _selection[count++] = i;
-        }
-        return _selection.AsSpan(0, count);
     }
 
     private static Camera3D CameraOf(in CameraView view)
