@@ -108,9 +108,9 @@ internal sealed class LitShader : IDisposable
             program.Set(program.Fog, fog);
             program.Set(program.MoonDirection, moonDirection);
             program.Set(program.MoonColor, moonColor);
-            if (program.Variant.HasFlag(LitVariant.Beam))
+            if ((program.Variant & LitVariant.Beam) != 0)
                 SetBeam(program);
-            if (program.Variant.HasFlag(LitVariant.Shadows) && _shadowLight >= 0)
+            if ((program.Variant & LitVariant.Shadows) != 0 && _shadowLight >= 0)
             {
                 program.Set(program.ShadowMatrix, shadows.WorldToMap);
                 program.Set(program.ShadowRange, range);
@@ -149,7 +149,7 @@ internal sealed class LitShader : IDisposable
 
     // SHADOWS, BEAM, SPECULAR: the parts the variant compiles in.
     private static IEnumerable<string> Defines(LitVariant variant) =>
-        Enum.GetValues<LitVariant>().Where(part => part is not (LitVariant.Plain or LitVariant.All) && variant.HasFlag(part))
+        Enum.GetValues<LitVariant>().Where(part => part is not (LitVariant.Plain or LitVariant.All) && (variant & part) != 0)
             .Select(part => part.ToString().ToUpperInvariant());
 
     // Position (w 1) or the direction toward the light (w 0); colour × intensity in linear light;
@@ -240,7 +240,7 @@ internal sealed class LitShader : IDisposable
             program.Set(program.LightShape, _shapes.AsSpan(0, count));
         }
         program.Set(program.LightCount, count);
-        if (program.Variant.HasFlag(LitVariant.Shadows))
+        if ((program.Variant & LitVariant.Shadows) != 0)
             program.Set(program.ShadowLight, shadow);
     }
 }

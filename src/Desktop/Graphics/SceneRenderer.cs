@@ -74,7 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSurfaces(list, list.Opaque.Items, frame);
         Rlgl.EnableColorBlend();
         Steps?.Done(RenderStep.Surfaces);
-        if (passes.HasFlag(ScenePasses.Sky))
+        if ((passes & ScenePasses.Sky) != 0)
         {
             _sky.Draw(list);
             Steps?.Done(RenderStep.Sky);
@@ -85,7 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Steps?.Done(RenderStep.Blended);
-        if (passes.HasFlag(ScenePasses.Effects))
+        if ((passes & ScenePasses.Effects) != 0)
         {
             _effects.Draw(list, frame);
             DrawCalls += _effects.Batches;
