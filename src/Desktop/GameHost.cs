@@ -51,6 +51,7 @@ public sealed class GameHost : IDisposable
             ContentRoot = contentRoot,
             Preferences = preferences,
             GeneratedCacheFolder = GeneratedCache.DefaultPath(GameFolder),
+            LoadScenesAhead = true,
             Seed = Environment.TickCount,
         });
         _world.Log.AddSink(new ConsoleLogSink());
