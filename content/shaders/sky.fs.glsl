@@ -2,10 +2,8 @@
 // The night sky: near-black at the zenith, thickening into the fog colour toward the horizon, so
 // the fog that swallows the ground also hangs over its edge. Display colours.
 
-in vec2 fragScreen;
+in vec3 fragDirection;
 
-// Clip space to a world direction of the view (rotation and lens only).
-uniform mat4 screenToWorld;
 uniform vec3 skyColor;
 uniform vec3 fogColor;
 
@@ -13,9 +11,7 @@ out vec4 finalColor;
 
 void main()
 {
-    vec4 far = screenToWorld * vec4(fragScreen, 1.0, 1.0);
-    vec3 direction = normalize(far.xyz / far.w);
-    float height = clamp(direction.y, 0.0, 1.0);
+    float height = clamp(fragDirection.y * inversesqrt(dot(fragDirection, fragDirection)), 0.0, 1.0);
     float haze = exp(-height * 9.0);
     // Half a step of noise breaks the dark gradient's bands.
     float grain = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5;

@@ -7,8 +7,8 @@ namespace Desktop;
 /// keeps no command-line options: NIGHTHOLLOW_SCENE opens a named scene of scenes.yaml (build list or
 /// dev list) instead of the first; NIGHTHOLLOW_SCREENSHOT saves a picture after NIGHTHOLLOW_FRAMES
 /// frames (120 when unset) and quits; NIGHTHOLLOW_QUALITY (low, medium, high or 0..2) forces a graphics
-/// preset in every scene; NIGHTHOLLOW_BENCH=1 measures frames per second per preset and through bare
-/// Raylib calls (NIGHTHOLLOW_BENCH_FRAMES frames each, 600 when unset), prints them and quits;
+/// preset in every scene; NIGHTHOLLOW_BENCH=1 measures frames per second per preset beside the lit and
+/// unlit yardsticks (NIGHTHOLLOW_BENCH_FRAMES frames each, 600 when unset), prints them and quits;
 /// NIGHTHOLLOW_ADVERT names a placement whose advert card is shown at start, to look at it;
 /// NIGHTHOLLOW_OVERLAY=1 starts with the timings overlay (F3) shown; NIGHTHOLLOW_VIEW puts the player
 /// of the first scene at a chosen spot (<see cref="DeveloperView"/>); NIGHTHOLLOW_CONTENT plays another

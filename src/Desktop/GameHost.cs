@@ -146,7 +146,7 @@ public sealed class GameHost : IDisposable
 
             var started = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            renderer.Render(_world, frame, InterfaceRenderer.BlursScene(_world.Interface.DrawList));
+            renderer.Render(_world, frame, InterfaceRenderer.BlurredArea(_world.Interface.DrawList, Raylib.GetScreenHeight()));
             interfaceRenderer.Draw(_world.Interface.DrawList, frame);
             card.Draw();
             errors.Draw();
@@ -198,8 +198,11 @@ public sealed class GameHost : IDisposable
     private int RunBenchmark()
     {
         using var renderer = new FrameRenderer(_world);
+        // The interface is part of every frame the player sees, so the benchmark draws it too.
+        using var font = InterfaceFont.Load(InterfaceFont.DefaultPath);
+        _world.Interface.TextMetrics = font;
         OpenFirstScene(_options.Scene ?? "Lookbook");
-        var benchmark = new FrameBenchmark(_world, renderer, _options.BenchmarkFrames);
+        var benchmark = new FrameBenchmark(_world, renderer, new InterfaceRenderer(font, renderer.Textures, renderer), _options.BenchmarkFrames);
         benchmark.Run(Console.Out);
         return 0;
     }

@@ -23,22 +23,16 @@ internal sealed class BenchmarkMode(string name, Action prepare, Action<int> dra
     /// <summary>Most bytes the main thread allocated per frame in any round.</summary>
     public double AllocatedPerFrame { get; set; }
 
-    public double Median => Middle(_fps);
+    public double Median => Statistics.Median(_fps);
 
     public double Best => _fps.Max();
 
     /// <summary>Processor milliseconds per frame over all threads, median round.</summary>
-    public double ProcessorMs => Middle(_processor);
+    public double ProcessorMs => Statistics.Median(_processor);
 
     public void Add(double fps, double processorMs)
     {
         _fps.Add(fps);
         _processor.Add(processorMs);
-    }
-
-    private static double Middle(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) * 0.5;
     }
 }

@@ -12,11 +12,15 @@ internal static partial class GlCopy
 {
     private const uint Texture2D = 0x0DE1;
 
-    /// <summary>Copies the back buffer's bottom-left <paramref name="width"/> × <paramref name="height"/> pixels into level 0 of <paramref name="texture"/> (bottom row first).</summary>
-    public static void BackBufferToTexture(uint texture, int width, int height)
+    /// <summary>
+    /// Copies the back buffer's <paramref name="width"/> × <paramref name="height"/> pixels from
+    /// (<paramref name="x"/>, <paramref name="y"/>) up from its bottom-left corner into the same
+    /// place of level 0 of <paramref name="texture"/> (bottom row first).
+    /// </summary>
+    public static void BackBufferToTexture(uint texture, int x, int y, int width, int height)
     {
         BindTexture(Texture2D, texture);
-        CopyTexSubImage2D(Texture2D, 0, 0, 0, 0, 0, width, height);
+        CopyTexSubImage2D(Texture2D, 0, x, y, x, y, width, height);
         BindTexture(Texture2D, 0);
     }
 

@@ -10,9 +10,10 @@ namespace Desktop.Graphics;
 
 /// <summary>
 /// Draws a frame's draw list from its camera with the lit shader, into whatever target is bound:
-/// opaque surfaces (sorted by material), the sky where they left gaps, decals, transparent and
+/// opaque surfaces (sorted by material, not blended), the sky where they left gaps, decals, transparent and
 /// additive surfaces (far to near, depth not written), then particles and sprites. Each draw gets
-/// only the lights whose reach touches its bounds. Main thread; nothing allocates per frame once
+/// only the lights whose reach touches its bounds, through the lit
+/// program that holds just the parts it needs (<see cref="LitVariant"/>). Main thread; nothing allocates per frame once
 /// meshes and textures are uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -22,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader? _lit;
     private readonly EffectsRenderer _effects;
     private readonly SkyRenderer _sky;
-    private readonly int[] _selection = new int[LitShader.MaxLights];
+    private readonly int[] _selection = new int[LitShader.MaxDrawLights];
     private Raylib_cs.Material _material;
     private int _lightCount;
 
@@ -34,8 +35,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sky = sky;
         _effects = new EffectsRenderer(textures, unlit);
         _material = Raylib.LoadMaterialDefault();
-        if (lit is not null)
-            _material.Shader = lit.Shader;
     }
 
     /// <summary>Draw calls of the last frame, effects included.</summary>
@@ -47,11 +46,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Lights handed to the shader last frame.</summary>
     public int Lights => _lightCount;
 
+    /// <summary>Told as each step ends (a developer's measurement); null in play.</summary>
+    public IRenderSteps? Steps { get; set; }
+
     /// <summary>
     /// Draws the list into the bound target; <paramref name="shadows"/> is this frame's depth map from
-    /// <see cref="ShadowPass.Render"/> (light -1: no shadows).
+    /// <see cref="ShadowPass.Render"/> (light -1: no shadows); <paramref name="passes"/> leaves out the
+    /// sky or the effects (the benchmark's yardstick draws surfaces alone).
     /// </summary>
-    public void Draw(DrawList list, int frame, in ShadowMap shadows)
+    public void Draw(DrawList list, int frame, in ShadowMap shadows, ScenePasses passes = ScenePasses.All)
     {
         DrawCalls = 0;
         Triangles = 0;
@@ -62,19 +65,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
         Raylib.BeginMode3D(CameraOf(view));
         _lightCount = LightCount(list);
-        _lit?.SetFrame(list, _lightCount);
-        _lit?.SetShadow(shadows.Light, shadows.WorldToMap, ShadowPass.Near, shadows.Far, ShadowPass.Size);
+        _lit?.SetFrame(list, _lightCount, shadows);
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows.Light >= 0 ? shadows.Depth : default;
 
+        // Opaque surfaces replace what is behind them: blending would only cost (per pixel, on a
+        // software renderer).
+        Rlgl.DisableColorBlend();
         DrawSurfaces(list, list.Opaque.Items, frame);
-        _sky.Draw(list);
+        Rlgl.EnableColorBlend();
+        Steps?.Done(RenderStep.Surfaces);
+        if ((passes & ScenePasses.Sky) != 0)
+        {
+            _sky.Draw(list);
+            Steps?.Done(RenderStep.Sky);
+        }
         Rlgl.DisableDepthMask();
         DrawSurfaces(list, list.Decals.Items, frame);
         DrawSurfaces(list, list.Transparent.Items, frame);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
-        _effects.Draw(list, frame);
-        DrawCalls += _effects.Batches;
+        Steps?.Done(RenderStep.Blended);
+        if ((passes & ScenePasses.Effects) != 0)
+        {
+            _effects.Draw(list, frame);
+            DrawCalls += _effects.Batches;
+            Steps?.Done(RenderStep.Effects);
+        }
         Raylib.EndMode3D();
     }
 
@@ -100,7 +116,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 current = item.Material;
                 Use(current, frame);
             }
-            _lit?.SetLights(SelectLights(list, item.Mesh.Bounds.Transform(item.World)));
+            if (_lit is not null)
+            {
+                var bounds = item.Mesh.Bounds.Transform(item.World);
+                var count = DrawLights.Select(list.Lights.Items[.._lightCount], _lit.MoonIndex, bounds, _selection);
+                _material.Shader = _lit.Prepare(item.Material, _selection.AsSpan(0, count), bounds);
+            }
             Raylib.DrawMesh(_meshes.Get(item.Mesh, frame), _material, RaylibSpace.Model(item.World));
             DrawCalls++;
             Triangles += item.Mesh.TriangleCount;
@@ -113,35 +134,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var texture = material.Texture is { } picture ? _textures.Get(picture, frame) : GpuTextures.White;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorSpace.ToBytes(material.BaseColor);
-        _lit?.SetMaterial(material);
         if (material.DoubleSided)
             Rlgl.DisableBackfaceCulling();
         else
             Rlgl.EnableBackfaceCulling();
         if (material.Blend != MaterialBlend.Opaque)
             Raylib.BeginBlendMode(material.Blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
-    }
-
-    /// <summary>
-    /// The frame's lights that reach a box, most relevant first (the list's order), at most
-    /// <see cref="LitShader.MaxDrawLights"/>: every directional light, and point and spot lights whose range touches it.
-    /// </summary>
-    private ReadOnlySpan<int> SelectLights(DrawList list, in Bounds bounds)
-    {
-        var lights = list.Lights.Items;
-        var count = 0;
-        for (var i = 0; i < _lightCount && count < LitShader.MaxDrawLights; i++)
-        {
-            ref readonly var light = ref lights[i];
-            if (light.Type != LightType.Directional)
-            {
-                var nearest = Vector3.Clamp(light.Position, bounds.Min, bounds.Max);
-                if (Vector3.DistanceSquared(nearest, light.Position) > light.Range * light.Range)
-                    continue;
-            }
-            _selection[count++] = i;
-        }
-        return _selection.AsSpan(0, count);
     }
 
     private static Camera3D CameraOf(in CameraView view)

@@ -13,13 +13,17 @@ internal static unsafe class ShaderFiles
 {
     /// <summary>
     /// The program of <paramref name="vertex"/> and <paramref name="fragment"/> (paths under the
-    /// content folder); a null vertex file uses Raylib's default vertex stage. Null when either is
-    /// missing or the program does not compile or link (Raylib prints the GL log above the error).
+    /// content folder); a null vertex file uses Raylib's default vertex stage. Each of
+    /// <paramref name="defines"/> is defined in the fragment stage (after its version line), to
+    /// compile in the parts it guards. Null when either file is missing or the program does not
+    /// compile or link (Raylib prints the GL log above the error).
     /// </summary>
-    public static Shader? Load(World world, string? vertex, string fragment)
+    public static Shader? Load(World world, string? vertex, string fragment, IEnumerable<string>? defines = null)
     {
         var vertexCode = vertex is null ? null : Read(world, vertex);
         var fragmentCode = Read(world, fragment);
+        if (fragmentCode is not null && defines is not null)
+            fragmentCode = Define(fragmentCode, defines);
         if ((vertex is not null && vertexCode is null) || fragmentCode is null)
             return null;
         var vs = vertexCode is null ? IntPtr.Zero : Marshal.StringToCoTaskMemUTF8(vertexCode);
@@ -29,7 +33,8 @@ internal static unsafe class ShaderFiles
             var shader = Raylib.LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs);
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             {
-                world.Log.Error($"[Desktop] {vertex ?? "the default vertex stage"} with {fragment} did not compile or link; drawing without it");
+                var variant = defines is null || !defines.Any() ? "" : $" (with {string.Join(", ", defines)})";
+                world.Log.Error($"[Desktop] {vertex ?? "the default vertex stage"} with {fragment}{variant} did not compile or link; drawing without it");
                 return null;
             }
             return shader;
@@ -39,6 +44,16 @@ internal static unsafe class ShaderFiles
             Marshal.FreeCoTaskMem(vs);
             Marshal.FreeCoTaskMem(fs);
         }
+    }
+
+    // GLSL wants its version line first: the definitions go right after it.
+    private static string Define(string code, IEnumerable<string> defines)
+    {
+        var lines = string.Concat(defines.Select(name => $"#define {name}\n"));
+        if (!code.StartsWith("#version", StringComparison.Ordinal))
+            return lines + code;
+        var end = code.IndexOf('\n');
+        return end < 0 ? code + "\n" + lines : code.Insert(end + 1, lines);
     }
 
     private static string? Read(World world, string path)

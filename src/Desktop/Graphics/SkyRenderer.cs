@@ -47,6 +47,8 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Raylib.SetShaderValue(shader, _fogColor, &fog, ShaderUniformDataType.Vec3);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        // The sky covers what is behind it: blending would only cost.
+        Rlgl.DisableColorBlend();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Vertex3f(-1f, 1f, 0f);
         Rlgl.Vertex3f(-1f, -1f, 0f);
@@ -54,6 +56,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Rlgl.Vertex3f(1f, 1f, 0f);
         Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -17,15 +17,23 @@ internal sealed class InterfaceRenderer(InterfaceFont font, GpuTextures textures
 {
     public const string BlurProperty = "_BlurAmount";
 
-    /// <summary>Whether a command of the list shows the 3-D picture blurred (the picture must then be kept off-screen).</summary>
-    public static bool BlursScene(DrawList list)
+    /// <summary>
+    /// The window's area (pixels from the bottom-left) that images showing the 3-D picture blurred
+    /// cover, grown by their blur radius: the part of the picture that must be kept off-screen for
+    /// them. Empty when nothing is blurred.
+    /// </summary>
+    public static PixelArea BlurredArea(DrawList list, float screenHeight)
     {
+        var area = PixelArea.Empty;
         foreach (ref readonly var command in list.Commands)
         {
-            if (command.Kind == DrawKind.Image && IsBlurred(command, out _))
-                return true;
+            if (command.Kind != DrawKind.Image || !IsBlurred(command, out var material))
+                continue;
+            var radius = MathF.Max(0f, material.GetFloat(BlurProperty)) * screenHeight + 1f;
+            var rect = command.Rect;
+            area = area.Union(PixelArea.Covering(rect.X - radius, rect.Y - radius, rect.Width + 2f * radius, rect.Height + 2f * radius));
         }
-        return false;
+        return area;
     }
 
     public void Draw(DrawList list, int frameNumber)
@@ -84,12 +92,23 @@ internal sealed class InterfaceRenderer(InterfaceFont font, GpuTextures textures
         if (!frame.HasPicture)
             return;
         var amount = MathF.Max(0f, material.GetFloat(BlurProperty));
-        var picture = amount > 0f ? frame.Blur.Blur(frame.Picture, amount, frameNumber) : frame.Picture;
-        // The picture is stored bottom row first: a negative height reads it upright.
+        // The command's place in the picture's pixels, then in the texture that is drawn: the
+        // picture itself, or the blur of its kept area.
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var sx = picture.Width / screen.X;
-        var sy = picture.Height / screen.Y;
-        var source = new Rectangle(command.Rect.X * sx, command.Rect.Y * sy, command.Rect.Width * sx, -command.Rect.Height * sy);
+        var scale = new Vector2(frame.Picture.Width / screen.X, frame.Picture.Height / screen.Y);
+        var place = new Vector2(command.Rect.X, command.Rect.Y) * scale;
+        var size = new Vector2(command.Rect.Width, command.Rect.Height) * scale;
+        var picture = frame.Picture;
+        if (amount > 0f)
+        {
+            var area = frame.PictureArea;
+            picture = frame.Blur.Blur(frame.Picture, area, amount, frameNumber);
+            var shrink = new Vector2((float)picture.Width / area.Width, (float)picture.Height / area.Height);
+            place = (place - new Vector2(area.X, area.Y)) * shrink;
+            size *= shrink;
+        }
+        // The picture is stored bottom row first: a negative height reads it upright.
+        var source = new Rectangle(place.X, place.Y, size.X, -size.Y);
         var tint = ColorSpace.ToBytes(command.Color * material.BaseColor);
         Raylib.DrawTexturePro(picture, source, rect, Vector2.Zero, 0f, tint);
     }
