@@ -28,9 +28,10 @@ public class SwitchBotWindowTests
     [WindowFact]
     public void The_chicken_hunter_feeds_among_the_hens_in_the_dark()
     {
-        // Behind the hunter's cone and still out of the Walker's sight, a few metres from the pen.
+        // Beyond the hunter's reach (9 m) and the Walker's sight (12 m) wherever their rounds take them,
+        // ten metres from the pen, so no frame rate brings either to the player within the run.
         // Long enough for the hunter to reach a hen on a fast machine, where frames take little game time.
-        var run = GameRun.Start("Sandbox", frames: 300, new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "5, 0.95, 24.5, -42, 8" });
+        var run = GameRun.Start("Sandbox", frames: 300, new Dictionary<string, string> { ["NIGHTHOLLOW_VIEW"] = "10, 0.95, 24, -52, 8" });
         var picture = run.AssertCleanWithPicture();
 
         Assert.Contains("расстояние удара", run.Output);
