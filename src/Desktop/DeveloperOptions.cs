@@ -12,9 +12,12 @@ namespace Desktop;
 /// NIGHTHOLLOW_ADVERT names a placement whose advert card is shown at start, to look at it;
 /// NIGHTHOLLOW_OVERLAY=1 starts with the timings overlay (F3) shown; NIGHTHOLLOW_VIEW puts the player
 /// of the first scene at a chosen spot (<see cref="DeveloperView"/>); NIGHTHOLLOW_CONTENT plays another
-/// content folder (one holding scenes.yaml) instead of the game's own, to try a copy out.
+/// content folder (one holding scenes.yaml) instead of the game's own, to try a copy out;
+/// NIGHTHOLLOW_TRACE = seconds writes the play trace (<see cref="Diagnostics.PlayTrace"/>) that often,
+/// with the objects named in NIGHTHOLLOW_WATCH (comma-separated scene paths); NIGHTHOLLOW_SEED fixes the
+/// world's random numbers (a fresh seed each start when unset).
 /// </summary>
-public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames, string? Advert, bool Overlay, DeveloperView? View = null, string? Content = null)
+public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames, string? Advert, bool Overlay, DeveloperView? View = null, string? Content = null, float? TraceSeconds = null, IReadOnlyList<string>? Watch = null, int? Seed = null)
 {
     public static DeveloperOptions FromEnvironment() => From(Environment.GetEnvironmentVariable);
 
@@ -29,7 +32,10 @@ public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int
         NullIfEmpty(variable("NIGHTHOLLOW_ADVERT")),
         IsOn(variable("NIGHTHOLLOW_OVERLAY")),
         DeveloperView.Parse(variable("NIGHTHOLLOW_VIEW")),
-        NullIfEmpty(variable("NIGHTHOLLOW_CONTENT")));
+        NullIfEmpty(variable("NIGHTHOLLOW_CONTENT")),
+        PositiveSeconds(variable("NIGHTHOLLOW_TRACE")),
+        NamesOf(variable("NIGHTHOLLOW_WATCH")),
+        int.TryParse(variable("NIGHTHOLLOW_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : null);
 
     private static bool IsOn(string? value) => value?.Trim() is "1" or "true" or "yes";
 
@@ -37,6 +43,12 @@ public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int
 
     private static int Positive(string? value, int fallback) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
+
+    private static float? PositiveSeconds(string? value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f && float.IsFinite(s) ? s : null;
+
+    private static IReadOnlyList<string>? NamesOf(string? value) =>
+        string.IsNullOrWhiteSpace(value) ? null : value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
 
     private static int? QualityOf(string? value) => value?.Trim().ToLowerInvariant() switch
     {

@@ -51,7 +51,8 @@ public sealed class GameHost : IDisposable
             ContentRoot = contentRoot,
             Preferences = preferences,
             GeneratedCacheFolder = GeneratedCache.DefaultPath(GameFolder),
-            Seed = Environment.TickCount,
+            // A developer's fixed seed repeats a level's draws (the window playthroughs); otherwise each start differs.
+            Seed = options.Seed ?? Environment.TickCount,
         });
         _world.Log.AddSink(new ConsoleLogSink());
         _logFile = new FileLogSink(KeepPreviousLog(Path.Combine(_folder, "log.txt")));
@@ -107,6 +108,8 @@ public sealed class GameHost : IDisposable
         using var audio = RaylibAudioBackend.TryOpen();
         InstallServices(font, audio, ads);
         var errors = new ErrorScreen(font);
+        // The developer's play trace, for window tests that play a level from the log.
+        var trace = _options.TraceSeconds is { } every ? new PlayTrace(_world, every, _options.Watch ?? []) : null;
         _world.Scenes.LoadFailed += problem => ShowLoadError(errors, problem);
         OpenFirstScene();
         if (_options.Advert is { } placement)
@@ -135,6 +138,7 @@ public sealed class GameHost : IDisposable
             }
             _world.Input.Feed(input.Read(_world, delta, card.IsVisible || errors.IsVisible));
             _world.Frame(delta);
+            trace?.Update(delta);
             playerOptions.Update();
 
             var started = Stopwatch.GetTimestamp();
