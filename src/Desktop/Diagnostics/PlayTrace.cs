@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Game.Combat;
 using Game.Inventory;
 using Game.Player;
 using Game.SwitchBots;
@@ -9,6 +10,7 @@ using Runtime;
 using Runtime.Interface;
 using Runtime.Maths;
 using Runtime.Objects;
+using Runtime.Physics;
 using Runtime.Rendering;
 using Runtime.Scenes;
 
@@ -17,12 +19,13 @@ namespace Desktop.Diagnostics;
 /// <summary>
 /// Developer trace of any level (NIGHTHOLLOW_TRACE): every <c>seconds</c> of real time one log line
 /// with what a player sees on the screen, so a window test can play a level from its log:
-/// <c>[Trace] Scene1 | player (x, y, z) heading h pitch p hp 100 | offers Barn Axe | task "…" |
+/// <c>[Trace] Scene1 | player (x, y, z) eyes 1.75 heading h pitch p hp 100 | hand Axe | offers Barn Axe | task "…" |
 /// bag Medicine, Axe | zombie Barn Roamer (x, y, z) 100 | watch Yard Walker (x, y, z) shows sprites/….</c>
-/// Heading is degrees from north, turning east positive; pitch is the eyes' degrees below level.
+/// Heading is degrees from north, turning east positive; pitch is the eyes' degrees below level and
+/// "eyes" their height; "hand" names the weapon held.
 /// "offers" names what the inspect button is up for ("inspecting" while an item is examined);
 /// "zombie" lists every living enemy within 30 m, awake switch bots among them; "watch" lists the
-/// scene paths the developer named, with the picture a sprite there shows. A scene without a player
+/// scene paths the developer named, at the middle of their collider, with the picture a sprite there shows. A scene without a player
 /// writes its name alone. Allocates only for the line it writes.
 /// </summary>
 internal sealed class PlayTrace(World world, float seconds, IReadOnlyList<string> watched)
@@ -53,7 +56,9 @@ internal sealed class PlayTrace(World world, float seconds, IReadOnlyList<string
             var pitch = -MathF.Asin(Math.Clamp(eyes.Y, -1f, 1f)) * 180f / MathF.PI;
             line.Append(" | player ");
             Position(line, player.Transform.Position);
-            line.Append(CultureInfo.InvariantCulture, $" heading {heading:0.0} pitch {pitch:0.0} hp {world.FindFirst<Parameters>()?.hp ?? 0}");
+            line.Append(CultureInfo.InvariantCulture, $" eyes {camera.Transform.Position.Y:0.00} heading {heading:0.0} pitch {pitch:0.0} hp {world.FindFirst<Parameters>()?.hp ?? 0}");
+            if (world.FindFirst<Weapon>()?.weapon.FirstOrDefault(slot => slot is { ActiveSelf: true }) is { } hand)
+                line.Append(" | hand ").Append(hand.Name);
             Offer(line);
             if (world.FindObject("Canvas")?.Transform.Find("PlayerPanel/TaskMessage/Text")?.Object.Get<TextLabel>() is { } task)
                 line.Append(" | task \"").Append(task.Text.ReplaceLineEndings(" ")).Append('"');
@@ -66,7 +71,7 @@ internal sealed class PlayTrace(World world, float seconds, IReadOnlyList<string
             if (Find(path) is not { } found)
                 continue;
             line.Append(" | watch ").Append(path).Append(' ');
-            Position(line, found.Position);
+            Position(line, found.Object.Get<Collider>() is { } collider ? found.TransformPoint(collider.Center) : found.Position);
             if (!found.Object.ActiveInHierarchy)
                 line.Append(" hidden");
             if (found.Object.Get<SpriteRenderer>()?.Sprite is { } sprite)
