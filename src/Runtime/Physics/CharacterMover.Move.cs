@@ -3,7 +3,10 @@ using Runtime.Maths;
 
 namespace Runtime.Physics;
 
-/// <summary>The move: lift by the step offset, slide sideways, settle down, and undo a lift that ended on steep ground.</summary>
+/// <summary>
+/// The move: lift by the step offset, slide sideways, settle down; lift less where the lifted head meets
+/// what the walking head clears, and undo a lift that ended on steep ground.
+/// </summary>
 public sealed partial class CharacterMover
 {
     private const int MaxSlides = 4;
@@ -24,7 +27,8 @@ public sealed partial class CharacterMover
     /// <summary>Most hits kept for delivery; only moves made while no physics step runs (a frozen game) come near it.</summary>
     private const int MaxPendingHits = 64;
 
-    private readonly List<MoverHit> _moveHits = [];
+    private List<MoverHit> _moveHits = [];
+    private List<MoverHit> _setAsideHits = [];
     private PhysicsWorld? _physics;
     private float _probeRadius;
     private float _probeHalfLength;
@@ -34,6 +38,9 @@ public sealed partial class CharacterMover
     private CollisionFlags _flags;
     private float _liftCeiling;
     private bool _liftRefused;
+    private float _lift;
+    private float _unliftedTop;
+    private float _headroom;
 
     /// <summary>
     /// Moves the capsule by <paramref name="delta"/> (world space, scene units) with collide-and-slide
@@ -67,6 +74,8 @@ public sealed partial class CharacterMover
         var step = IsGrounded && horizontal.LengthSquared() > MinimumMove * MinimumMove ? MathF.Max(StepOffset, 0f) : 0f;
 
         var end = Attempt(start, rise, fall, horizontal, step, out var climbedOntoSteepGround);
+        if (_headroom < _lift)
+            end = LiftUnderHeadroom(start, rise, fall, horizontal, end, ref climbedOntoSteepGround);
         if (climbedOntoSteepGround)
             end = Attempt(start, rise, fall, horizontal, 0f, out _);
 
@@ -93,6 +102,7 @@ public sealed partial class CharacterMover
         _moveHits.Clear();
         _flags = CollisionFlags.None;
         _liftRefused = false;
+        _headroom = float.PositiveInfinity;
         // A lifted move may only come to stand on something no higher than the lift above its feet.
         _liftCeiling = step > 0f ? start.Y - _probeHalfLength - _probeRadius + step + ContactBackoff : float.PositiveInfinity;
         var position = start;
@@ -117,6 +127,8 @@ public sealed partial class CharacterMover
             risen = MathF.Min(travel, rise);
             lift = MathF.Max(travel - rise, 0f);
         }
+        _lift = lift;
+        _unliftedTop = position.Y - lift + _probeHalfLength + _probeRadius;
 
         if (horizontal.LengthSquared() > MinimumMove * MinimumMove)
             position = SlideSideways(position, horizontal);
@@ -128,6 +140,26 @@ public sealed partial class CharacterMover
 
         climbedOntoSteepGround = step > 0f && (_liftRefused || (!landedOnWalkable && position.Y > start.Y + risen + ContactBackoff));
         return position;
+    }
+
+    /// <summary>
+    /// The lifted capsule's head met something (a lintel, a low beam) above where the walking head
+    /// reaches: try again lifted only as far as fits under it, and keep whichever try got further.
+    /// </summary>
+    private Vector3 LiftUnderHeadroom(Vector3 start, float rise, float fall, Vector3 horizontal, Vector3 lifted, ref bool climbedOntoSteepGround)
+    {
+        var liftedFlags = _flags;
+        var liftedClimbed = climbedOntoSteepGround;
+        (_moveHits, _setAsideHits) = (_setAsideHits, _moveHits);
+
+        var lowered = Attempt(start, rise, fall, horizontal, _headroom, out climbedOntoSteepGround);
+        if (Vector3.Dot(lowered - lifted, horizontal) > 0f)
+            return lowered;
+
+        (_moveHits, _setAsideHits) = (_setAsideHits, _moveHits);
+        _flags = liftedFlags;
+        climbedOntoSteepGround = liftedClimbed;
+        return lifted;
     }
 
     private Vector3 SlideSideways(Vector3 position, Vector3 motion)
@@ -148,6 +180,8 @@ public sealed partial class CharacterMover
             var travel = Advance(hit.Distance);
             position += direction * travel;
             Record(hit);
+            if (_lift > 0f && hit.Point.Y > _unliftedTop)
+                _headroom = MathF.Min(_headroom, MathF.Max(hit.Point.Y - _unliftedTop - ContactBackoff, 0f));
 
             var normal = hit.Normal;
             if (normal.Y >= _walkableNormalY)

@@ -80,6 +80,40 @@ public class CharacterMoverTests
         }
     }
 
+    [Theory]
+    // A lintel the walking body clears but the body lifted by its step would hit.
+    [InlineData(2.1f, 0f, true)]
+    // A threshold under a lintel with head room over it, though not a whole step's worth.
+    [InlineData(2.15f, 0.2f, true)]
+    // A lintel lower than the body.
+    [InlineData(1.7f, 0f, false)]
+    public void A_mover_walks_through_a_doorway_whose_lintel_it_clears_even_when_its_step_would_not(float lintelBottom, float threshold, bool passes)
+    {
+        _scene.Ground();
+        // A 1.2-unit doorway in a wall across Z whose near face is at z = 2; its lintel reaches up to 3.
+        _scene.Box("Left jamb", new Vector3(-1.6f, 1.5f, 2.1f), new Vector3(2f, 3f, 0.2f));
+        _scene.Box("Right jamb", new Vector3(1.6f, 1.5f, 2.1f), new Vector3(2f, 3f, 0.2f));
+        _scene.Box("Lintel", new Vector3(0f, (lintelBottom + 3f) / 2f, 2.1f), new Vector3(1.2f, 3f - lintelBottom, 0.2f));
+        if (threshold > 0f)
+            _scene.Box("Threshold", new Vector3(0f, threshold / 2f, 3f), new Vector3(1.2f, threshold, 2f));
+        var (mover, walker) = Walker(new Vector3(0f, Standing, 0f), new Vector3(0f, 0f, 2f));
+
+        _scene.Steps(101);
+
+        var position = mover.Transform.Position;
+        Assert.True(mover.IsGrounded);
+        if (passes)
+        {
+            Assert.True(position.Z > 3f, $"stopped at {position}");
+            Assert.Equal(PhysicsScene.StandingHeight(threshold), position.Y, 2);
+        }
+        else
+        {
+            Assert.Equal(2f - 0.4f - 0.02f, position.Z, 2);
+            Assert.True((walker.Steps[^1].Flags & CollisionFlags.Sides) != 0);
+        }
+    }
+
     [Fact]
     public void A_mover_walking_off_a_ledge_falls_airborne_from_rest_and_lands_grounded()
     {
