@@ -81,6 +81,9 @@ public sealed class PlayedGame : IDisposable
         return newest;
     }
 
+    /// <summary>Every line the waits have taken so far, in order.</summary>
+    public IReadOnlyList<string> Seen => _seen;
+
     /// <summary>Whether a line containing <paramref name="text"/> has been taken by a wait so far.</summary>
     public bool HasShown(string text) => _seen.Exists(line => line.Contains(text, StringComparison.Ordinal));
 

@@ -19,14 +19,15 @@ namespace Desktop.Diagnostics;
 /// <summary>
 /// Developer trace of any level (NIGHTHOLLOW_TRACE): every <c>seconds</c> of real time one log line
 /// with what a player sees on the screen, so a window test can play a level from its log:
-/// <c>[Trace] Scene1 | player (x, y, z) eyes 1.75 heading h pitch p hp 100 | hand Axe | offers Barn Axe | task "…" |
-/// bag Medicine, Axe | zombie Barn Roamer (x, y, z) 100 | watch Yard Walker (x, y, z) shows sprites/….</c>
+/// <c>[Trace] Scene1 | player (x, y, z) eyes 1.62 heading h pitch p hp 100 | hand Pistol 7/21 |
+/// offers Barn Axe | task "…" | bag Medicine, Axe | zombie Barn Roamer (x, y, z) 100 |
+/// watch Yard Walker (x, y, z) shows sprites/….</c>
 /// Heading is degrees from north, turning east positive; pitch is the eyes' degrees below level and
-/// "eyes" their height; "hand" names the weapon held.
-/// "offers" names what the inspect button is up for ("inspecting" while an item is examined);
-/// "zombie" lists every living enemy within 30 m, awake switch bots among them; "watch" lists the
-/// scene paths the developer named, at the middle of their collider, with the picture a sprite there shows. A scene without a player
-/// writes its name alone. Allocates only for the line it writes.
+/// "eyes" their height; "hand" names the weapon held, with a gun's magazine and reserve; "offers"
+/// names what the inspect button is up for ("inspecting" while an item is examined); "zombie" lists
+/// every living enemy within 30 m, awake switch bots among them; "watch" lists the scene paths the
+/// developer named, at the middle of their collider, "hidden" when inactive, with the picture a sprite
+/// there shows. A scene without a player writes its name alone. Allocates only for the line it writes.
 /// </summary>
 internal sealed class PlayTrace(World world, float seconds, IReadOnlyList<string> watched)
 {
@@ -57,8 +58,12 @@ internal sealed class PlayTrace(World world, float seconds, IReadOnlyList<string
             line.Append(" | player ");
             Position(line, player.Transform.Position);
             line.Append(CultureInfo.InvariantCulture, $" eyes {camera.Transform.Position.Y:0.00} heading {heading:0.0} pitch {pitch:0.0} hp {world.FindFirst<Parameters>()?.hp ?? 0}");
-            if (world.FindFirst<Weapon>()?.weapon.FirstOrDefault(slot => slot is { ActiveSelf: true }) is { } hand)
+            if (world.FindFirst<Weapon>() is { } weapons && weapons.weapon.FirstOrDefault(slot => slot is { ActiveSelf: true }) is { } hand)
+            {
                 line.Append(" | hand ").Append(hand.Name);
+                if (hand.Get<Gun>() is { } gun)
+                    line.Append(CultureInfo.InvariantCulture, $" {gun.ammo}/{weapons.GetAmmo(gun.type)}");
+            }
             Offer(line);
             if (world.FindObject("Canvas")?.Transform.Find("PlayerPanel/TaskMessage/Text")?.Object.Get<TextLabel>() is { } task)
                 line.Append(" | task \"").Append(task.Text.ReplaceLineEndings(" ")).Append('"');

@@ -9,7 +9,7 @@ public sealed record TracedThing(string Name, Vector3 Position, int Health, bool
 
 /// <summary>
 /// One line of the desktop's play trace, read back: the scene, the player's pose and hit points, the
-/// weapon in hand, what the look ray offers, the task text, the bag, the living enemies near and the
+/// weapon in hand (and a gun's magazine, -1 otherwise), what the look ray offers, the task text, the bag, the living enemies near and the
 /// watched things ("[Trace] Scene1 | player (x, y, z) eyes 1.75 heading 12.0 pitch 3.0 hp 100 | ...").
 /// </summary>
 public sealed partial record TraceSnapshot(
@@ -20,6 +20,7 @@ public sealed partial record TraceSnapshot(
     float Pitch,
     int Hp,
     string? Hand,
+    int Magazine,
     string? Offers,
     bool Inspecting,
     string Task,
@@ -42,7 +43,7 @@ public sealed partial record TraceSnapshot(
     public static TraceSnapshot Parse(string line)
     {
         var parts = line["[Trace] ".Length..].Split(" | ");
-        var snapshot = new TraceSnapshot(parts[0], Vector3.Zero, 0f, 0f, 0f, 0, null, null, false, "", [], [], new Dictionary<string, TracedThing>());
+        var snapshot = new TraceSnapshot(parts[0], Vector3.Zero, 0f, 0f, 0f, 0, null, -1, null, false, "", [], [], new Dictionary<string, TracedThing>());
         var zombies = new List<TracedThing>();
         var watched = new Dictionary<string, TracedThing>();
         foreach (var part in parts.Skip(1))
@@ -63,7 +64,8 @@ public sealed partial record TraceSnapshot(
                     };
                     break;
                 case "hand":
-                    snapshot = snapshot with { Hand = rest };
+                    var rounds = rest.IndexOf(' ');
+                    snapshot = snapshot with { Hand = rounds < 0 ? rest : rest[..rounds], Magazine = rounds < 0 ? -1 : int.Parse(rest[(rounds + 1)..rest.IndexOf('/')], CultureInfo.InvariantCulture) };
                     break;
                 case "offers":
                     snapshot = snapshot with { Offers = rest };
