@@ -14,4 +14,12 @@ To play on a virtual screen instead (and look at it with a VNC viewer or screens
 MSG
   exit 2
 fi
+# On x86-64 (the machine the window's native library ships for) the game runs from a ReadyToRun
+# publish: its code is compiled ahead, so the menu and the levels open without waiting for the JIT.
+if [ "$(uname -m)" = x86_64 ]; then
+  out=src/Desktop/bin/play
+  dotnet publish src/Desktop/Desktop.csproj -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+    -o "$out" --nologo -v quiet || exit 1
+  exec dotnet "$out/NightHollow.dll" "$@"
+fi
 exec dotnet run --project src/Desktop/Desktop.csproj -c Release -- "$@"

@@ -56,6 +56,24 @@ internal sealed class AllocationReport : EventListener
         return Measure("Sandbox minute", Play, 3600, output);
     }
 
+    /// <summary>
+    /// Half a minute of each kind of steady combat on the range (see <see cref="CombatBenchmark"/>), after a
+    /// minute that makes every pooled effect once and every ammunition readout the range's round of magazine
+    /// and reserve shows (the readouts keep each text they made).
+    /// </summary>
+    public static int RunCombat(TextWriter output)
+    {
+        foreach (var action in (string[])["pistol at stone", "pistol into flesh", "axe into flesh"])
+        {
+            var range = new CombatRange(flesh: action.EndsWith("flesh", StringComparison.Ordinal));
+            range.Weapon.EquipWeapon(action.StartsWith("axe", StringComparison.Ordinal) ? 0 : 1);
+            for (var i = 0; i < 60 * 60; i++)
+                range.Step();
+            Measure(action, range.Step, 60 * 30, output);
+        }
+        return 0;
+    }
+
     private static int Measure(string name, Action frame, int frames, TextWriter output)
     {
         using var report = new AllocationReport();

@@ -51,6 +51,7 @@ public sealed class GameHost : IDisposable
             ContentRoot = contentRoot,
             Preferences = preferences,
             GeneratedCacheFolder = GeneratedCache.DefaultPath(GameFolder),
+            LoadScenesAhead = true,
             // A developer's fixed seed repeats a level's draws (the window playthroughs); otherwise each start differs.
             Seed = options.Seed ?? Environment.TickCount,
         });

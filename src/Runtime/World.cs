@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Runtime.Content;
 using Runtime.Diagnostics;
 using Runtime.Messages;
@@ -23,7 +24,7 @@ public sealed partial class World
     private readonly List<WorldSystem> _systems = [];
     // Phases walk this copy, so a system created during a phase joins from the next one.
     private WorldSystem[] _systemsInOrder = [];
-    private readonly Dictionary<Type, WorldSystem> _systemsByType = [];
+    private readonly ConcurrentDictionary<Type, WorldSystem> _systemsByType = new();
     private readonly Dictionary<Type, object> _classState = [];
     private long _sequence;
     private ContentLibrary? _content;
@@ -77,21 +78,27 @@ public sealed partial class World
     /// <summary>Makes this world the <see cref="Current"/> one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;
 
-    /// <summary>The system of type T, created and attached on first use.</summary>
+    /// <summary>The system of type T, created and attached on first use (once, also when asset loaders on several threads ask at once).</summary>
     public T GetSystem<T>() where T : WorldSystem, new() =>
-        _systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : AddSystem(new T());
+        _systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : AddSystem<T>();
 
-    private T AddSystem<T>(T system) where T : WorldSystem
+    private T AddSystem<T>() where T : WorldSystem, new()
     {
-        system.Attach(this);
-        _systemsByType[typeof(T)] = system;
-        // Equal orders (a game's own systems) fall back to the type name, never to which came first.
-        var index = _systems.FindIndex(s => s.Order > system.Order
-            || (s.Order == system.Order && string.CompareOrdinal(s.GetType().FullName, system.GetType().FullName) > 0));
-        _systems.Insert(index < 0 ? _systems.Count : index, system);
-        _systemsInOrder = [.. _systems];
-        system.OnAttached();
-        return system;
+        lock (_systems)
+        {
+            if (_systemsByType.TryGetValue(typeof(T), out var existing))
+                return (T)existing;
+            var system = new T();
+            system.Attach(this);
+            _systemsByType[typeof(T)] = system;
+            // Equal orders (a game's own systems) fall back to the type name, never to which came first.
+            var index = _systems.FindIndex(s => s.Order > system.Order
+                || (s.Order == system.Order && string.CompareOrdinal(s.GetType().FullName, system.GetType().FullName) > 0));
+            _systems.Insert(index < 0 ? _systems.Count : index, system);
+            _systemsInOrder = [.. _systems];
+            system.OnAttached();
+            return system;
+        }
     }
 
     /// <summary>The system of type T when it was ever used, else null.</summary>

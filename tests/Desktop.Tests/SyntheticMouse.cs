@@ -22,6 +22,20 @@ public sealed partial class SyntheticMouse(string display) : IDisposable
 
     public void Release() => _x.Send(XTestFakeButtonEvent(_x.Handle, LeftButton, 0, 0));
 
+    /// <summary>
+    /// Moves to (x, y) and clicks there, the button held long enough for a slow frame on a busy machine
+    /// to see it down, then waits a moment for the game to act on it.
+    /// </summary>
+    public void Click(int x, int y)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(200);
+        Press();
+        Thread.Sleep(300);
+        Release();
+        Thread.Sleep(500);
+    }
+
     public void Dispose() => _x.Dispose();
 
     [LibraryImport("libXtst.so.6")]

@@ -66,11 +66,14 @@ internal static class KillRounds
             return string.Join("; ", warnings);
         if (!store.HasKey("Counter"))
             return null;
-        // Counter is written first, so a whole file holds a Quality no newer than its Counter.
+        // Counter is written first, so a whole file holds a Quality no newer than its Counter, or none
+        // at all while every writer so far was killed before its first Quality.
         var n = store.GetInt("Counter");
+        if (!store.HasKey("Quality"))
+            return null;
         var quality = store.GetString("Quality");
         var written = quality.StartsWith('q') && int.TryParse(quality[1..], out var q) ? q : -1;
-        return (written <= n && written >= 0) || (n == 0 && !store.HasKey("Quality")) ? null : $"Counter {n} beside Quality {quality}";
+        return written <= n && written >= 0 ? null : $"Counter {n} beside Quality {quality}";
     }
 
     private static string? CheckDesktop(string file)

@@ -25,15 +25,17 @@ internal sealed class XdgAddressOpener(DebugLog log, string program = XdgAddress
         };
         start.ArgumentList.Add(address.AbsoluteUri);
         // The opener's own chatter is read and dropped, so it neither blocks nor mixes into the game's log.
-        var process = new Process { StartInfo = start, EnableRaisingEvents = true };
+        var process = new Process { StartInfo = start };
         process.OutputDataReceived += static (_, _) => { };
         process.ErrorDataReceived += static (_, _) => { };
-        process.Exited += static (sender, _) => ((Process)sender!).Dispose();
         try
         {
             process.Start();
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
+            // Disposed only once its reads have begun: a quick opener can exit before Start returns,
+            // and an exit handler disposing it then broke the reads being set up.
+            _ = process.WaitForExitAsync().ContinueWith(static (_, p) => ((Process)p!).Dispose(), process, TaskScheduler.Default);
         }
         catch (Win32Exception e)
         {

@@ -5,7 +5,20 @@ namespace Game.Inventory;
 public sealed partial class Inventory
 {
     /// <summary>The weapon kinds in slot order: axe 0, pistol 1, rifle 2.</summary>
-    private static readonly Item.itemEnum[] WeaponKinds = [Item.itemEnum.ax, Item.itemEnum.pistol, Item.itemEnum.rifle];
+    internal static readonly Item.itemEnum[] WeaponKinds = [Item.itemEnum.ax, Item.itemEnum.pistol, Item.itemEnum.rifle];
+
+    /// <summary>Whether an item of <paramref name="kind"/> is in the bag or in hand. Allocates nothing.</summary>
+    public bool Owns(Item.itemEnum kind)
+    {
+        if (handItem?.item == kind)
+            return true;
+        foreach (var carried in items)
+        {
+            if (carried.item == kind)
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// Makes <paramref name="item"/> the hand item: it leaves the bag, a held item goes back into the

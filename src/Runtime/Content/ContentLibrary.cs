@@ -11,8 +11,7 @@ namespace Runtime.Content;
 /// </summary>
 public sealed class ContentLibrary
 {
-    private readonly Dictionary<string, Asset> _assets = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
+    private readonly AssetLoads _loads = new();
     private readonly List<(string Suffix, IAssetLoader Loader)> _loaders = [];
     private readonly ContentTypes _types;
 
@@ -62,48 +61,14 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// The asset at <paramref name="path"/>, which must be a <paramref name="type"/>. Safe to call from
-    /// a background load while the main thread also loads: loading is serialised, cached assets are shared.
+    /// several threads at once (the background load prepares on several): each file is read once,
+    /// by the first thread that asks for it, while the others wait for it or read other files. A
+    /// file that refers back to itself, through any chain of files and threads, is a content error.
     /// </summary>
     public Asset Load(string path, Type type)
     {
         path = Normalize(path);
-        lock (_assets)
-            return LoadLocked(path, type);
-    }
-
-    private Asset LoadLocked(string path, Type type)
-    {
-        if (!_assets.TryGetValue(path, out var asset))
-        {
-            var full = Resolve(path);
-            if (!File.Exists(full))
-                throw new ContentException(path, 0, "no such content file");
-            var loader = LoaderFor(path) ?? throw new ContentException(path, 0, "no loader reads files of this kind");
-            if (!_loading.Add(path))
-                throw new ContentException(path, 0, "the file refers back to itself");
-            try
-            {
-                var context = new AssetLoadContext(this, path, full);
-                asset = loader.Load(context);
-                asset.ContentHash = context.ContentHash();
-            }
-            catch (ContentException)
-            {
-                throw;
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // A loader tripped over something it did not expect in the file: still the file's
-                // error, so the game reports it and goes on instead of stopping.
-                throw new ContentException(path, 0, e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException ? e.Message : $"could not be read ({e.GetType().Name}: {e.Message})", e);
-            }
-            finally
-            {
-                _loading.Remove(path);
-            }
-            asset.Path = path;
-            _assets[path] = asset;
-        }
+        var asset = _loads.Get(path, () => Read(path));
         if (type.IsInstanceOfType(asset))
             return asset;
         if (type == typeof(Texture) && asset is Sprite sprite)
@@ -113,6 +78,33 @@ public sealed class ContentLibrary
                 : throw new ContentException(path, 0, $"a sprite shown as a texture is at most {Texture.MaxSize} pixels a side");
         }
         throw new ContentException(path, 0, $"is a {asset.GetType().Name}, not a {type.Name}");
+    }
+
+    private Asset Read(string path)
+    {
+        var full = Resolve(path);
+        if (!File.Exists(full))
+            throw new ContentException(path, 0, "no such content file");
+        var loader = LoaderFor(path) ?? throw new ContentException(path, 0, "no loader reads files of this kind");
+        Asset asset;
+        try
+        {
+            var context = new AssetLoadContext(this, path, full);
+            asset = loader.Load(context);
+            asset.ContentHash = context.ContentHash();
+        }
+        catch (ContentException)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A loader tripped over something it did not expect in the file: still the file's
+            // error, so the game reports it and goes on instead of stopping.
+            throw new ContentException(path, 0, e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException ? e.Message : $"could not be read ({e.GetType().Name}: {e.Message})", e);
+        }
+        asset.Path = path;
+        return asset;
     }
 
     /// <summary>Whether some loader reads files with this path's suffix.</summary>

@@ -24,6 +24,8 @@ internal sealed class ObjectBuilder
 
     private readonly AssetLoadContext _file;
     private readonly bool _template;
+    private readonly bool _dormantForGood;
+    private readonly Func<object, bool>? _binds;
     private readonly List<SceneObject> _roots = [];
     private readonly List<(object Target, YamlMappingNode Fields)> _bindings = [];
     private readonly List<IBuiltOnLoad> _builtOnLoad = [];
@@ -33,8 +35,23 @@ internal sealed class ObjectBuilder
     {
         _file = file;
         _template = template;
+        _dormantForGood = template;
         _values = new ValueReader(file, Resolve);
     }
+
+    private ObjectBuilder(AssetLoadContext file, Func<object, bool> binds)
+        : this(file, template: false)
+    {
+        _dormantForGood = true;
+        _binds = binds;
+    }
+
+    /// <summary>
+    /// A builder of a scene file's objects aside from the world: they stay dormant like a template's
+    /// and join no scene, so a loading thread may build them to read what they hold while the current
+    /// scene plays. Only components for which <paramref name="binds"/> is true get their fields.
+    /// </summary>
+    public static ObjectBuilder Aside(AssetLoadContext file, Func<object, bool> binds) => new(file, binds);
 
     /// <summary>Roots built so far, in file order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
@@ -50,13 +67,13 @@ internal sealed class ObjectBuilder
         if (YamlValues.Optional(entry, "prefab") is { } prefabNode)
         {
             var prefab = _file.Load<PrefabAsset>(YamlValues.String(_file, prefabNode), prefabNode);
-            built = new ObjectCloner(World, asTemplate: _template).Clone(prefab.Root, parent);
+            built = new ObjectCloner(World, asTemplate: _dormantForGood).Clone(prefab.Root, parent);
             Apply(entry, built, isInstance: true);
         }
         else
         {
             var name = YamlValues.Optional(entry, "name") is { } nameNode ? YamlValues.String(_file, nameNode) : "Object";
-            built = World.CreateDormant(name, parent, _template);
+            built = World.CreateDormant(name, parent, _dormantForGood);
             Apply(entry, built, isInstance: false);
         }
         if (parent is null)
@@ -142,7 +159,7 @@ internal sealed class ObjectBuilder
                 component = Create(type, typeNode);
                 target.AddComponent(component);
             }
-            if (fields is not null)
+            if (fields is not null && (_binds is null || _binds(component)))
                 _bindings.Add((component, fields));
             if (component is IBuiltOnLoad builtOnLoad && !_builtOnLoad.Contains(builtOnLoad))
                 _builtOnLoad.Add(builtOnLoad);

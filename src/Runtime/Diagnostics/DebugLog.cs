@@ -36,7 +36,11 @@ public sealed class DebugLog
         if (text.Contains('\n'))
             text = text.Replace("\r", "").Replace('\n', ' ');
         var line = new LogLine(level, text);
-        foreach (var sink in _sinks)
-            sink.Write(line);
+        // Asset loaders on the loading threads write warnings too: the sinks see one line at a time.
+        lock (_sinks)
+        {
+            foreach (var sink in _sinks)
+                sink.Write(line);
+        }
     }
 }

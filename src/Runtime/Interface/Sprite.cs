@@ -44,7 +44,7 @@ public sealed class Sprite : Asset
     /// first use over these very pixels (both keep rows from the top) and the same object ever after, so
     /// the host uploads it once. A sprite larger than <see cref="Texture.MaxSize"/> a side has none and throws.
     /// </summary>
-    public Texture Texture => _texture ??= new Texture(Width, Height, _pixels) { Path = Path };
+    public Texture Texture => LazyInitializer.EnsureInitialized(ref _texture, () => new Texture(Width, Height, _pixels) { Path = Path });
 
     /// <summary>One pixel as a colour 0..1, counted from the bottom-left like the interface.</summary>
     public Vector4 GetPixel(int x, int yFromBottom)

@@ -107,6 +107,10 @@ public sealed class NavBakeInput
         return hash;
     }
 
+    /// <summary>Whether <paramref name="other"/> holds exactly the same triangles, flags and carved areas, in the same order.</summary>
+    internal bool SameAs(NavBakeInput other) =>
+        _vertices.SequenceEqual(other._vertices) && _walkable.SequenceEqual(other._walkable) && _carvedAreas.SequenceEqual(other._carvedAreas);
+
     /// <summary>Corner <paramref name="corner"/> (0..2) of triangle <paramref name="triangle"/>.</summary>
     internal Vector3 Corner(int triangle, int corner) => _vertices[triangle * 3 + corner];
 

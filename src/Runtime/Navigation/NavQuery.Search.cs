@@ -8,17 +8,16 @@ namespace Runtime.Navigation;
 /// sight from there through the shared edges crossed since; crossing one more edge narrows the funnel,
 /// or, when the edge lies wholly beside it, moves the anchor to the funnel's corner on that side. A
 /// polygon counts as entered at the point of its edge that makes anchor, edge and end the shortest
-/// line, and is ranked by that line's length. So a long polygon along a wall costs what walking past
-/// the wall costs, whichever way it is cut. Node arrays are stamped per search instead of cleared.
+/// line, and is ranked by that line's length (the part ahead of the edge weighted a little). So a long
+/// polygon along a wall costs what walking past the wall costs, whichever way it is cut. A polygon once
+/// closed is not reached again. Nodes sit in one array, stamped per search instead of cleared, and the
+/// open heap keeps its keys beside it.
 /// </summary>
 public sealed partial class NavQuery
 {
-    private readonly uint[] _stamp;
-    private readonly float[] _total;
-    private readonly int[] _parent;
-    private readonly NavFunnel[] _funnel;
-    private readonly int[] _heapIndex;
+    private readonly NavSearchNode[] _nodes;
     private readonly int[] _heap;
+    private readonly float[] _heapKeys;
     private readonly int[] _corridor;
     private int _heapCount;
     private int _corridorCount;
@@ -27,43 +26,62 @@ public sealed partial class NavQuery
     private const int Closed = -1;
 
     /// <summary>
+    /// How much more the way still ahead counts than the way walked in a polygon's rank: a little more
+    /// leads the search straight on past side ways that cannot be much shorter, for about a sixth fewer
+    /// polygons searched, and no path more than this much longer than the best the ranking knows.
+    /// </summary>
+    private const float AheadWeight = 1.05f;
+
+    /// <summary>
     /// Finds the polygons from the start's polygon to the end's, which should be on the same island;
     /// false (and the start's polygon alone) if the end was not reached after all.
     /// </summary>
     private bool Search(NavLocation start, NavLocation end)
     {
+        var nodes = _nodes;
         if (++_search == 0)
         {
-            Array.Clear(_stamp);
+            for (var i = 0; i < nodes.Length; i++)
+                nodes[i].Stamp = 0;
             _search = 1;
         }
+        var search = _search;
         var surface = Surface;
         var blocking = _blocking;
         var goal = end.Polygon;
         var target = end.Position;
         _heapCount = 0;
         var first = start.Polygon;
-        _stamp[first] = _search;
-        _parent[first] = -1;
-        _funnel[first] = new NavFunnel(start.Position);
-        _total[first] = Vector3.Distance(start.Position, target);
-        Push(first);
+        ref var origin = ref nodes[first];
+        origin.Stamp = search;
+        origin.Parent = -1;
+        origin.Funnel = new NavFunnel(start.Position);
+        origin.Total = AheadWeight * Vector3.Distance(start.Position, target);
+        Push(first, origin.Total);
         while (_heapCount > 0)
         {
             var current = Pop();
             if (current == goal)
                 break;
-            _heapIndex[current] = Closed;
+            ref var node = ref nodes[current];
+            node.HeapIndex = Closed;
+            var from = node.Funnel;
+            var parent = node.Parent;
             var corners = surface.CornerCounts[current];
             for (var e = 0; e < corners; e++)
             {
                 var next = surface.Neighbours[current * NavSurface.MaxCorners + e];
-                if (next < 0 || next == _parent[current] || blocking?.IsShutPolygon(next) == true)
+                if (next < 0 || next == parent)
+                    continue;
+                ref var neighbour = ref nodes[next];
+                var known = neighbour.Stamp == search;
+                // A closed polygon was reached by a way no longer than this one can be.
+                if ((known && neighbour.HeapIndex == Closed) || blocking?.IsShutPolygon(next) == true)
                     continue;
                 // Corners run clockwise, so walking out across the edge its first corner is on the left.
                 var left = surface.Corner(current, e);
                 var right = surface.Corner(current, (e + 1) % corners);
-                var funnel = _funnel[current];
+                var funnel = from;
                 funnel.Cross(left, right);
                 float total;
                 if (next == goal)
@@ -73,30 +91,29 @@ public sealed partial class NavQuery
                 else
                 {
                     var entry = EntryPoint(funnel.Anchor, target, left, right);
-                    total = funnel.AnchorCost + Vector3.Distance(funnel.Anchor, entry) + Vector3.Distance(entry, target);
+                    total = funnel.AnchorCost + Vector3.Distance(funnel.Anchor, entry) + AheadWeight * Vector3.Distance(entry, target);
                 }
-                if (_stamp[next] == _search && total >= _total[next])
+                if (known && total >= neighbour.Total)
                     continue;
-                var known = _stamp[next] == _search;
-                _stamp[next] = _search;
-                _parent[next] = current;
-                _funnel[next] = funnel;
-                _total[next] = total;
-                if (known && _heapIndex[next] != Closed)
-                    SiftUp(_heapIndex[next]);
+                neighbour.Stamp = search;
+                neighbour.Parent = current;
+                neighbour.Funnel = funnel;
+                neighbour.Total = total;
+                if (known)
+                    SiftUp(neighbour.HeapIndex, next, total);
                 else
-                    Push(next);
+                    Push(next, total);
             }
         }
 
-        var reached = _stamp[goal] == _search;
+        var reached = nodes[goal].Stamp == search;
         if (!reached)
             goal = start.Polygon;
         var count = 0;
-        for (var p = goal; p >= 0; p = _parent[p])
+        for (var p = goal; p >= 0; p = nodes[p].Parent)
             count++;
         _corridorCount = count;
-        for (var p = goal; p >= 0; p = _parent[p])
+        for (var p = goal; p >= 0; p = nodes[p].Parent)
             _corridor[--count] = p;
         return reached;
     }
@@ -131,63 +148,60 @@ public sealed partial class NavQuery
         return Vector3.Lerp(a, b, s);
     }
 
-    private void Push(int node)
-    {
-        _heap[_heapCount] = node;
-        _heapIndex[node] = _heapCount;
-        SiftUp(_heapCount++);
-    }
+    private void Push(int node, float key) => SiftUp(_heapCount++, node, key);
 
     private int Pop()
     {
         var top = _heap[0];
         _heapCount--;
         if (_heapCount > 0)
-        {
-            _heap[0] = _heap[_heapCount];
-            _heapIndex[_heap[0]] = 0;
-            SiftDown(0);
-        }
+            SiftDown(_heap[_heapCount], _heapKeys[_heapCount]);
         return top;
     }
 
-    private void SiftUp(int index)
+    /// <summary>Puts <paramref name="node"/> with <paramref name="key"/> at <paramref name="index"/> or above, where its key belongs.</summary>
+    private void SiftUp(int index, int node, float key)
     {
-        var node = _heap[index];
-        var key = _total[node];
+        var heap = _heap;
+        var keys = _heapKeys;
         while (index > 0)
         {
             var parent = (index - 1) >> 1;
-            var other = _heap[parent];
-            if (_total[other] <= key)
+            if (keys[parent] <= key)
                 break;
-            _heap[index] = other;
-            _heapIndex[other] = index;
+            heap[index] = heap[parent];
+            keys[index] = keys[parent];
+            _nodes[heap[index]].HeapIndex = index;
             index = parent;
         }
-        _heap[index] = node;
-        _heapIndex[node] = index;
+        heap[index] = node;
+        keys[index] = key;
+        _nodes[node].HeapIndex = index;
     }
 
-    private void SiftDown(int index)
+    /// <summary>Puts <paramref name="node"/> with <paramref name="key"/> at the top or below, where its key belongs.</summary>
+    private void SiftDown(int node, float key)
     {
-        var node = _heap[index];
-        var key = _total[node];
+        var heap = _heap;
+        var keys = _heapKeys;
+        var count = _heapCount;
+        var index = 0;
         while (true)
         {
             var child = index * 2 + 1;
-            if (child >= _heapCount)
+            if (child >= count)
                 break;
-            if (child + 1 < _heapCount && _total[_heap[child + 1]] < _total[_heap[child]])
+            if (child + 1 < count && keys[child + 1] < keys[child])
                 child++;
-            var other = _heap[child];
-            if (_total[other] >= key)
+            if (keys[child] >= key)
                 break;
-            _heap[index] = other;
-            _heapIndex[other] = index;
+            heap[index] = heap[child];
+            keys[index] = keys[child];
+            _nodes[heap[index]].HeapIndex = index;
             index = child;
         }
-        _heap[index] = node;
-        _heapIndex[node] = index;
+        heap[index] = node;
+        keys[index] = key;
+        _nodes[node].HeapIndex = index;
     }
 }

@@ -14,12 +14,9 @@ public sealed partial class NavQuery
     {
         Surface = surface;
         var count = surface.PolygonCount;
-        _stamp = new uint[count];
-        _total = new float[count];
-        _parent = new int[count];
-        _funnel = new NavFunnel[count];
-        _heapIndex = new int[count];
+        _nodes = new NavSearchNode[count];
         _heap = new int[Math.Max(1, count)];
+        _heapKeys = new float[Math.Max(1, count)];
         _corridor = new int[Math.Max(1, count)];
         _left = new Vector3[count + 1];
         _right = new Vector3[count + 1];

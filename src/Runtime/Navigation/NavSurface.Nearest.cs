@@ -7,6 +7,9 @@ public sealed partial class NavSurface
 {
     private const float Epsilon = 1e-5f;
 
+    /// <summary>A squared distance this small means the point lies on the surface: nothing can be nearer.</summary>
+    private const float OnTheSurface = 1e-10f;
+
     /// <summary>
     /// The surface point nearest to <paramref name="point"/> that lies within the box of
     /// <paramref name="halfExtents"/> around it (world units). False when there is none. Costs a few
@@ -20,32 +23,44 @@ public sealed partial class NavSurface
         var min = point - halfExtents;
         var max = point + halfExtents;
         CellRange(min.X, min.Z, max.X, max.Z, out var x0, out var z0, out var x1, out var z1);
+        // The cell under the point first: it most often holds the answer, which then rules out most of the rest.
+        CellRange(point.X, point.Z, point.X, point.Z, out var cx, out var cz, out _, out _);
         var best = float.MaxValue;
+        NearestInCell(cx, cz, point, halfExtents, min, max, ref best, ref location);
         for (var z = z0; z <= z1; z++)
         {
-            for (var x = x0; x <= x1; x++)
+            for (var x = x0; x <= x1 && best > OnTheSurface; x++)
             {
-                foreach (var p in PolygonsInCell(x, z))
-                {
-                    if (!Overlaps(p, min, max) || BoundsDistanceSquared(p, point) >= best)
-                        continue;
-                    var closest = ClosestPointOnCorners(p, point);
-                    var offset = Vector3.Abs(closest - point);
-                    if (offset.X > halfExtents.X || offset.Y > halfExtents.Y || offset.Z > halfExtents.Z)
-                        continue;
-                    var distance = offset.LengthSquared();
-                    if (distance < best)
-                    {
-                        best = distance;
-                        location = new NavLocation(p, closest);
-                    }
-                }
+                if (x != cx || z != cz)
+                    NearestInCell(x, z, point, halfExtents, min, max, ref best, ref location);
             }
         }
         if (!location.IsValid)
             return false;
         location = location with { Position = OnGround(location.Polygon, location.Position) };
         return true;
+    }
+
+    /// <summary>Keeps in <paramref name="location"/> the nearest point within the box found so far, looking at one grid cell's polygons.</summary>
+    private void NearestInCell(int x, int z, Vector3 point, Vector3 halfExtents, Vector3 min, Vector3 max, ref float best, ref NavLocation location)
+    {
+        foreach (var p in PolygonsInCell(x, z))
+        {
+            if (best <= OnTheSurface)
+                return;
+            if (!Overlaps(p, min, max) || BoundsDistanceSquared(p, point) >= best)
+                continue;
+            var closest = ClosestPointOnCorners(p, point);
+            var offset = Vector3.Abs(closest - point);
+            if (offset.X > halfExtents.X || offset.Y > halfExtents.Y || offset.Z > halfExtents.Z)
+                continue;
+            var distance = offset.LengthSquared();
+            if (distance < best)
+            {
+                best = distance;
+                location = new NavLocation(p, closest);
+            }
+        }
     }
 
     /// <summary>Same as <see cref="FindNearest(Vector3, Vector3, out NavLocation)"/> within the bake's <see cref="NavBakeSettings.QueryExtents"/>.</summary>

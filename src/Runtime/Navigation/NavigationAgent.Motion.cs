@@ -12,7 +12,10 @@ public sealed partial class NavigationAgent
     /// <summary>A move farther than this (metres) at once is a teleport: the path is planned again from the new place.</summary>
     private const float ReplanDistance = 1f;
 
-    /// <summary>Run by the navigation system in frame step 8 with the frame's scaled time.</summary>
+    /// <summary>
+    /// Run by the navigation system in frame step 8 with the frame's scaled time: plans, steers and moves
+    /// the simulated position; <see cref="PlaceBody"/> follows once the crowd has been kept apart.
+    /// </summary>
     internal void Step(float delta)
     {
         EnsureLocated();
@@ -41,7 +44,6 @@ public sealed partial class NavigationAgent
             Plan();
         Steer(delta);
         Move(surface, delta);
-        PlaceBody(delta);
     }
 
     /// <summary>On a new surface (or the first time) the agent takes its place from the body and plans again.</summary>
@@ -166,8 +168,11 @@ public sealed partial class NavigationAgent
             _velocity = travelled / delta;
     }
 
-    private void PlaceBody(float delta)
+    /// <summary>Puts the body where the agent stands and turns it toward where it goes; nothing off the surface.</summary>
+    internal void PlaceBody(float delta)
     {
+        if (_system?.Surface is null || _polygon < 0)
+            return;
         var transform = Transform;
         if (UpdatePosition && _position != _bodyPosition)
         {

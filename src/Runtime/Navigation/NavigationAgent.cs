@@ -8,7 +8,8 @@ namespace Runtime.Navigation;
 /// along a planned path, accelerating, turning and braking to stop within the stopping distance.
 /// The navigation system moves it every frame (step 8, before animation). It can leave moving or
 /// turning the body to others (root motion): the agent then follows wherever the body is put and
-/// plans from there. Disabling it stops it and drops its path; its destination stays.
+/// plans from there. With a <see cref="Radius"/> it keeps out of other such agents and out of characters'
+/// capsules. Disabling it stops it and drops its path; its destination stays.
 /// Positions are world space, metres; speeds in m/s.
 /// </summary>
 public sealed partial class NavigationAgent : Behaviour
@@ -33,6 +34,13 @@ public sealed partial class NavigationAgent : Behaviour
 
     /// <summary>While true the agent brakes and stands, keeping its destination and path.</summary>
     public bool IsStopped;
+
+    /// <summary>
+    /// Room the agent keeps around its centre, metres seen from above: agents with a radius are pushed out of
+    /// each other and out of every <see cref="INavigationSolid"/> after each move, and this pushes the body
+    /// even while others move it (<see cref="UpdatePosition"/> off), as a collision would. 0 keeps none.
+    /// </summary>
+    public float Radius;
 
     private readonly NavPath _path = new();
     private NavigationSystem? _system;

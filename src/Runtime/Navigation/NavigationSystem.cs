@@ -7,7 +7,8 @@ namespace Runtime.Navigation;
 /// <summary>
 /// Navigation of one world: the walkable surface of the loaded scene, path and surface queries on
 /// it, the obstacles that shut parts of it, and the agents, which it moves in frame step 8 before
-/// animation (after the obstacles have shut or opened their ways). A scene with a
+/// animation (after the obstacles have shut or opened their ways), keeping those with a radius apart
+/// and out of the solids. A scene with a
 /// <see cref="NavigationSettings"/> is baked when it loads, from its static geometry sources; code
 /// may also bake or install a surface itself. Everything here runs on the main thread.
 /// </summary>
@@ -16,8 +17,11 @@ public sealed class NavigationSystem : WorldSystem
     private readonly List<NavigationAgent> _agents = [];
     private readonly List<INavGeometrySource> _sources = [];
     private readonly List<NavigationObstacle> _obstacles = [];
+    private readonly List<INavigationSolid> _solids = [];
+    private readonly NavCrowd _crowd = new();
     private NavQuery? _query;
     private (ulong Fingerprint, NavBakeSettings Settings, NavSurface Surface)? _lastSceneBake;
+    private SceneBake? _bakedAhead;
 
     /// <summary>Before animation, so root motion sees this frame's agent state.</summary>
     public override int Order => SystemOrder.Navigation;
@@ -63,11 +67,14 @@ public sealed class NavigationSystem : WorldSystem
     /// Bakes the loaded scene: the first <see cref="NavigationSettings"/> gives the settings, every
     /// <see cref="INavGeometrySource"/> (not a disabled behaviour) on an active static object gives geometry, walkable when its
     /// layer is one of the walkable layers. Without settings the scene has no surface. The same geometry
-    /// and settings as the last scene bake reuse its surface. Called when a scene has loaded; call it
+    /// and settings as the last scene bake reuse its surface, and so does a bake made ahead from the
+    /// same geometry (<see cref="OfferBakedAhead"/>). Called when a scene has loaded; call it
     /// again after building or changing a level in code.
     /// </summary>
     public void BakeScene(string sceneName = "")
     {
+        var ahead = _bakedAhead;
+        _bakedAhead = null;
         var settings = World.FindFirst<NavigationSettings>();
         if (settings is null)
         {
@@ -81,20 +88,11 @@ public sealed class NavigationSystem : WorldSystem
             SetSurface(null);
             return;
         }
-        var input = new NavBakeInput();
         _sources.Clear();
         World.FindAll(_sources);
-        foreach (var source in _sources)
-        {
-            // What stands in an obstacle's way shuts it through the obstacle, never as baked solid.
-            if (source is Component { Object: { IsStatic: true } owner } component && component is not Behaviour { Enabled: false }
-                && owner.Get<NavigationObstacle>() is null)
-                source.AddNavGeometry(input, settings.WalkableLayers.Contains(owner.Layer));
-        }
-        _sources.Clear();
         var obstacles = World.FindAll<NavigationObstacle>();
-        for (var i = 0; i < obstacles.Count; i++)
-            input.AddCarvedArea(obstacles[i].Bake(i + 1));
+        var input = Gather(settings, _sources, obstacles);
+        _sources.Clear();
         // Restarting a level brings the same geometry back: its surface is reused instead of baked again.
         var fingerprint = input.Fingerprint();
         if (_lastSceneBake is { } last && last.Fingerprint == fingerprint && last.Settings == bake)
@@ -103,12 +101,74 @@ public sealed class NavigationSystem : WorldSystem
             Carve(obstacles);
             return;
         }
-        var surface = Bake(input, bake);
+        var surface = ahead is not null && ahead.Settings == bake && ahead.Input.SameAs(input) ? ahead.Surface : NavSurfaceBuilder.Build(input, bake);
+        SetSurface(surface);
         Carve(obstacles);
         _lastSceneBake = (fingerprint, bake, surface);
         World.Log.Info($"[Navigation] {sceneName}: {surface.PolygonCount} polygons on {surface.IslandCount} islands from {input.TriangleCount} triangles.");
         if (surface.DroppedOutlines > 0)
             World.Log.Warning($"[Navigation] {sceneName}: {surface.DroppedOutlines} walkable outlines could not be cut into polygons; their ground is missing from the surface.");
+    }
+
+    /// <summary>
+    /// A bake made ahead, on a loading thread, from the next scene's objects built aside
+    /// (<see cref="BakeAside"/>); the next <see cref="BakeScene"/> takes its surface when the live scene
+    /// gives exactly the same geometry and settings, and bakes anew otherwise.
+    /// </summary>
+    internal void OfferBakedAhead(SceneBake? bake) => _bakedAhead = bake;
+
+    /// <summary>
+    /// Bakes the objects of a scene built aside from the world (dormant, joined to no scene), reading
+    /// them as <see cref="BakeScene"/> reads the live scene: null without usable settings. Touches no
+    /// state of any world, so it runs on a loading thread.
+    /// </summary>
+    internal static SceneBake? BakeAside(IReadOnlyList<SceneObject> roots)
+    {
+        var objects = new List<SceneObject>();
+        foreach (var root in roots)
+            CollectActive(root.Transform, objects);
+        // The live scene's look-ups go in creation order.
+        objects.Sort((a, b) => a.Sequence.CompareTo(b.Sequence));
+        var settings = objects.Select(o => o.Get<NavigationSettings>()).FirstOrDefault(s => s is not null);
+        if (settings?.ToBakeSettings() is not { } bake || bake.Problem() is not null)
+            return null;
+        var sources = new List<INavGeometrySource>();
+        var obstacles = new List<NavigationObstacle>();
+        foreach (var found in objects)
+        {
+            found.GetAll(sources);
+            found.GetAll(obstacles);
+        }
+        var input = Gather(settings, sources, obstacles);
+        return new SceneBake(input, bake, NavSurfaceBuilder.Build(input, bake));
+    }
+
+    /// <summary>Whether a component's designer fields shape a scene's bake (what <see cref="BakeAside"/> needs bound).</summary>
+    internal static bool ShapesBake(object component) =>
+        component is INavGeometrySource or NavigationObstacle or NavigationSettings or Content.IBuiltOnLoad;
+
+    private static void CollectActive(Transform transform, List<SceneObject> into)
+    {
+        if (!transform.Object.ActiveSelf)
+            return;
+        into.Add(transform.Object);
+        foreach (var child in transform.Children)
+            CollectActive(child, into);
+    }
+
+    private static NavBakeInput Gather(NavigationSettings settings, List<INavGeometrySource> sources, List<NavigationObstacle> obstacles)
+    {
+        var input = new NavBakeInput();
+        foreach (var source in sources)
+        {
+            // What stands in an obstacle's way shuts it through the obstacle, never as baked solid.
+            if (source is Component { Object: { IsStatic: true } owner } component && component is not Behaviour { Enabled: false }
+                && owner.Get<NavigationObstacle>() is null)
+                source.AddNavGeometry(input, settings.WalkableLayers.Contains(owner.Layer));
+        }
+        for (var i = 0; i < obstacles.Count; i++)
+            input.AddCarvedArea(obstacles[i].Bake(i + 1));
+        return input;
     }
 
     /// <summary>
@@ -158,7 +218,24 @@ public sealed class NavigationSystem : WorldSystem
             RefreshObstacle(_obstacles[i]);
         for (var i = 0; i < _agents.Count; i++)
             _agents[i].Step(delta);
+        if (Surface is { } surface)
+            _crowd.Separate(_agents, _solids, surface.Settings.AgentHeight);
+        for (var i = 0; i < _agents.Count; i++)
+            _agents[i].PlaceBody(delta);
     }
+
+    /// <summary>
+    /// Makes <paramref name="solid"/> something agents with a <see cref="NavigationAgent.Radius"/> keep out of,
+    /// from the next navigation step until <see cref="RemoveSolid"/>. Adding it twice changes nothing.
+    /// </summary>
+    public void AddSolid(INavigationSolid solid)
+    {
+        if (!_solids.Contains(solid))
+            _solids.Add(solid);
+    }
+
+    /// <summary>Agents no longer keep out of <paramref name="solid"/>.</summary>
+    public void RemoveSolid(INavigationSolid solid) => _solids.Remove(solid);
 
     /// <summary>Shuts or opens an obstacle's carved area as it stands now; called when it is switched on or off and every frame.</summary>
     internal void RefreshObstacle(NavigationObstacle obstacle)

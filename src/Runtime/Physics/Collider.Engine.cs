@@ -8,8 +8,14 @@ namespace Runtime.Physics;
 /// <summary>What the physics world keeps about a collider, and how each kind builds its engine shapes.</summary>
 public abstract partial class Collider
 {
-    /// <summary>The engine shapes, in the frame of <see cref="Rigid"/>; empty while not registered.</summary>
+    /// <summary>
+    /// The engine shapes, in the frame of <see cref="Rigid"/>; kept off the engine while not registered and
+    /// put back when the collider is enabled again with the same sizes; empty until first registered.
+    /// </summary>
     internal readonly List<RigidBodyShape> Shapes = [];
+
+    /// <summary>The engine body of its own when it joins no physics body; kept while it is switched off, freed when destroyed.</summary>
+    internal RigidBody? OwnRigid { get; set; }
 
     /// <summary>The physics world this collider is registered with, or null.</summary>
     internal PhysicsWorld? Registry { get; set; }

@@ -33,4 +33,10 @@ public abstract partial class Collider : Behaviour
     protected internal sealed override void OnEnable() => World.Physics.Register(this);
 
     protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
+
+    protected internal sealed override void OnDestroy()
+    {
+        if (Shapes.Count > 0 || OwnRigid is not null)
+            World.Physics.Release(this);
+    }
 }

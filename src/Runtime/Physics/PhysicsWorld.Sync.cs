@@ -129,16 +129,24 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        PoseInBody(collider, out var offset, out var rotation);
-        if (reshaped
-            || Vector3.Abs(collider.Transform.LossyScale) != collider.BuiltScale
-            || (offset - collider.BuiltOffset).LengthSquared() > OffsetTolerance * OffsetTolerance
-            || MathF.Abs(JQuaternion.Dot(rotation, collider.BuiltRotation)) < 1f - OffsetTolerance)
+        if (reshaped || !ShapesStillFit(collider))
         {
             BuildShapes(collider);
             UpdateMass(body);
             rigid.SetActivationState(true);
         }
+    }
+
+    /// <summary>Whether the collider's shapes were built for its present sizes, scale and place in its engine body.</summary>
+    private static bool ShapesStillFit(Collider collider)
+    {
+        PoseInBody(collider, out var offset, out var rotation);
+        return collider.Shapes.Count > 0
+            && collider.DesignSize == collider.BuiltSize
+            && collider.Center == collider.BuiltCenter
+            && Vector3.Abs(collider.Transform.LossyScale) == collider.BuiltScale
+            && (offset - collider.BuiltOffset).LengthSquared() <= OffsetTolerance * OffsetTolerance
+            && MathF.Abs(JQuaternion.Dot(rotation, collider.BuiltRotation)) >= 1f - OffsetTolerance;
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Runtime.Navigation;
 using Runtime.Systems;
 
 namespace Runtime.Physics;
@@ -46,6 +47,9 @@ public sealed partial class PhysicsWorld : WorldSystem
         set => _engine.Gravity = value;
     }
 
+    /// <summary>How many bodies the engine holds, its own fixed one included (for tests of what is kept and freed).</summary>
+    internal int EngineBodyCount => _engine.RigidBodies.Count;
+
     /// <summary>
     /// Brings every collider and body to its transform's current pose now (a teleport, also for kinematic
     /// bodies), for queries made right after moving objects. Each physics step does this on its own.
@@ -71,8 +75,12 @@ public sealed partial class PhysicsWorld : WorldSystem
         collider.Registry = this;
         collider.RegistryIndex = _colliders.Count;
         _colliders.Add(collider);
-        _addedSinceTreeRebuild++;
+        // Only colliders new to the engine leave the query tree worse; one switched on again (the axe's blade) does not.
+        if (collider.Shapes.Count == 0)
+            _addedSinceTreeRebuild++;
         Attach(collider, BodyFor(collider));
+        if (collider is INavigationSolid solid)
+            World.Navigation.AddSolid(solid);
     }
 
     /// <summary>Called by a collider when it is disabled, deactivated or destroyed.</summary>
@@ -80,6 +88,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         if (collider.Registry != this)
             return;
+        if (collider is INavigationSolid solid)
+            World.Navigation.RemoveSolid(solid);
         Detach(collider);
         var index = collider.RegistryIndex;
         var last = _colliders[^1];
@@ -88,6 +98,16 @@ public sealed partial class PhysicsWorld : WorldSystem
         _colliders.RemoveAt(_colliders.Count - 1);
         collider.Registry = null;
         collider.RegistryIndex = -1;
+    }
+
+    /// <summary>Called by a collider when it is destroyed: the engine body and shapes it kept while switched off are freed.</summary>
+    internal void Release(Collider collider)
+    {
+        Unregister(collider);
+        if (collider.OwnRigid is { } rigid)
+            _engine.Remove(rigid);
+        collider.OwnRigid = null;
+        collider.Shapes.Clear();
     }
 
     /// <summary>Called by a body when it becomes enabled: it takes over the colliders that now belong to it.</summary>
@@ -168,7 +188,10 @@ public sealed partial class PhysicsWorld : WorldSystem
         return null;
     }
 
-    /// <summary>Puts a registered collider's shapes on <paramref name="body"/>, or on an engine body of its own.</summary>
+    /// <summary>
+    /// Puts a registered collider's shapes on <paramref name="body"/>, or on the engine body of its own
+    /// (made the first time, kept from then on).
+    /// </summary>
     private void Attach(Collider collider, PhysicsBody? body)
     {
         if (body is not null)
@@ -179,39 +202,59 @@ public sealed partial class PhysicsWorld : WorldSystem
         }
         else
         {
-            var rigid = _engine.CreateRigidBody();
+            var rigid = collider.OwnRigid ??= _engine.CreateRigidBody();
             rigid.MotionType = collider.OwnBodyIsKinematic ? MotionType.Kinematic : MotionType.Static;
+            if (rigid.MotionType == MotionType.Kinematic)
+                rigid.Velocity = rigid.AngularVelocity = JVector.Zero;
             rigid.Position = collider.EngineCenter;
             rigid.Orientation = collider.EngineRotation;
             collider.Rigid = rigid;
         }
-        BuildShapes(collider);
+        PlaceShapes(collider);
         collider.SyncedVersion = collider.Transform.Version;
         if (body is not null)
             UpdateMass(body);
     }
 
-    /// <summary>Takes a collider's shapes off its engine body (removing the body when it was its own).</summary>
-    private void Detach(Collider collider)
+    /// <summary>
+    /// Takes a collider's shapes off its engine body. The shapes, and the engine body of its own, stay with
+    /// the collider, so switching it on again (every swing of the axe) makes nothing new.
+    /// </summary>
+    private static void Detach(Collider collider)
     {
         if (collider.Rigid is not { } rigid)
             return;
         WakeTouching(rigid);
+        foreach (var shape in collider.Shapes)
+        {
+            if (shape.RigidBody == rigid)
+                rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
         if (collider.AttachedBody is { } body)
         {
-            foreach (var shape in collider.Shapes)
-                rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             body.Colliders.Remove(collider);
             if (body.Rigid is not null)
                 UpdateMass(body);
         }
-        else
-        {
-            _engine.Remove(rigid);
-        }
-        collider.Shapes.Clear();
         collider.Rigid = null;
         collider.AttachedBody = null;
+    }
+
+    /// <summary>
+    /// Puts the collider's shapes back on its engine body when they were built for the same sizes and the
+    /// same place in that body; otherwise builds them anew.
+    /// </summary>
+    private static void PlaceShapes(Collider collider)
+    {
+        if (!ShapesStillFit(collider))
+        {
+            BuildShapes(collider);
+            return;
+        }
+        var rigid = collider.Rigid!;
+        foreach (var shape in collider.Shapes)
+            rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        TakeSettings(collider);
     }
 
     /// <summary>Builds the collider's engine shapes from its current sizes and pose and puts them on its engine body.</summary>
@@ -223,7 +266,10 @@ public sealed partial class PhysicsWorld : WorldSystem
         PoseInBody(collider, out var offset, out var rotation);
 
         foreach (var shape in collider.Shapes)
-            rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        {
+            if (shape.RigidBody == rigid)
+                rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
         collider.Shapes.Clear();
         collider.CreateShapes(size, scale, offset, JMatrix.CreateFromQuaternion(rotation), collider.Shapes);
         foreach (var shape in collider.Shapes)
@@ -234,10 +280,16 @@ public sealed partial class PhysicsWorld : WorldSystem
         collider.BuiltScale = scale;
         collider.BuiltOffset = offset;
         collider.BuiltRotation = rotation;
+        TakeSettings(collider);
+    }
+
+    /// <summary>The trigger flag and material as the engine now has them.</summary>
+    private static void TakeSettings(Collider collider)
+    {
         collider.BuiltMaterial = collider.Material;
         collider.EngineTrigger = collider.ActsAsTrigger;
         if (collider.AttachedBody is null)
-            ApplyMaterial(rigid, collider.Material);
+            ApplyMaterial(collider.Rigid!, collider.Material);
     }
 
     /// <summary>Where the collider's shape sits in its engine body's frame (nowhere special on a body of its own).</summary>

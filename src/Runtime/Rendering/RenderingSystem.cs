@@ -43,16 +43,19 @@ public sealed partial class RenderingSystem : WorldSystem
     /// <summary>The one-metre quad in the XY plane facing +Z that decals are drawn with.</summary>
     public Mesh QuadMesh => _quad ??= Primitive(new MeshRecipe { Kind = PrimitiveKind.Quad });
 
-    /// <summary>The world's mesh for a primitive recipe, built on first request and shared after.</summary>
+    /// <summary>The world's mesh for a primitive recipe, built on first request and shared after; model loaders on several threads ask at once.</summary>
     public Mesh Primitive(MeshRecipe recipe)
     {
-        if (!_primitives.TryGetValue(recipe, out var mesh))
+        lock (_primitives)
         {
-            mesh = recipe.Build();
-            mesh.Path = $"primitive {recipe.Kind.ToString().ToLowerInvariant()}";
-            _primitives[recipe] = mesh;
+            if (!_primitives.TryGetValue(recipe, out var mesh))
+            {
+                mesh = recipe.Build();
+                mesh.Path = $"primitive {recipe.Kind.ToString().ToLowerInvariant()}";
+                _primitives[recipe] = mesh;
+            }
+            return mesh;
         }
-        return mesh;
     }
 
     /// <summary>The scene's air: the first enabled atmosphere, else the defaults of a new one.</summary>

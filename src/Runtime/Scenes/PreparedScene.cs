@@ -1,4 +1,5 @@
 using Runtime.Content;
+using Runtime.Navigation;
 using YamlDotNet.RepresentationModel;
 
 namespace Runtime.Scenes;
@@ -23,36 +24,59 @@ internal sealed class PreparedScene
 
     public YamlSequenceNode Objects { get; }
 
-    /// <param name="progress">Told 0..0.9 as the assets load.</param>
-    public static PreparedScene Prepare(ContentLibrary library, string name, string path, Action<float> progress)
+    /// <summary>The navigation baked ahead for this scene (<see cref="BakeNavigationAside"/>), offered to its bake when it activates; null for none.</summary>
+    public SceneBake? Navigation { get; set; }
+
+    /// <param name="progress">Told 0..0.85 as the assets load; the scene manager reports 0.9 once this has returned, so a start button never shows for a scene not yet prepared.</param>
+    /// <param name="threads">How many threads load the assets; 0 for <see cref="AssetPreparation.Threads"/>.</param>
+    /// <param name="mayGoOn">When given, waited for before each asset (a preparation that gives way to a more urgent one).</param>
+    public static PreparedScene Prepare(ContentLibrary library, string name, string path, Action<float> progress, int threads = 0, ManualResetEventSlim? mayGoOn = null)
+    {
+        progress(0f);
+        var (file, objects, assets) = Read(library, path);
+        progress(0.05f);
+        var errors = AssetPreparation.LoadAll(library, assets.Select(a => (a.Path, a.Type)).ToList(), done => progress(0.05f + 0.8f * done / assets.Count), threads, mayGoOn);
+        for (var i = 0; i < assets.Count; i++)
+        {
+            var (assetPath, at, _, named) = assets[i];
+            // A plain value was only a guess that the text names an asset: building reports it, at its line, if it is one.
+            if (errors[i] is { } e && named)
+                throw e.File != path ? file.Error(at, $"'{assetPath}' could not be loaded: {e.Message}") : e;
+        }
+        return new PreparedScene(name, file, objects);
+    }
+
+    /// <summary>
+    /// The scene's navigation baked from a copy of its objects built aside from the world, so that no
+    /// bake is left for after the start button; null when the scene has no navigation or the copy
+    /// could not be built (the live scene's own build and bake then report what is wrong, where it is).
+    /// The live scene's bake takes this surface only when it reads exactly the same geometry.
+    /// </summary>
+    public SceneBake? BakeNavigationAside()
+    {
+        try
+        {
+            var builder = ObjectBuilder.Aside(File, NavigationSystem.ShapesBake);
+            foreach (var entry in Objects.Children)
+                builder.Build(entry, parent: null);
+            builder.BindAll();
+            return NavigationSystem.BakeAside(builder.Roots);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
+    private static (AssetLoadContext File, YamlSequenceNode Objects, List<(string Path, YamlNode At, Type Type, bool Named)> Assets) Read(ContentLibrary library, string path)
     {
         var file = library.Context(path);
-        progress(0f);
         var root = file.ReadYaml();
         YamlValues.OnlyKeys(file, root, "objects");
         var objects = YamlValues.Sequence(file, YamlValues.Required(file, root, "objects"), "objects");
         var assets = new List<(string Path, YamlNode At, Type Type, bool Named)>();
         Collect(file, objects, assets);
-        progress(0.05f);
-        for (var i = 0; i < assets.Count; i++)
-        {
-            var (assetPath, at, type, named) = assets[i];
-            try
-            {
-                library.Load(assetPath, type);
-            }
-            catch (ContentException e) when (e.File != path && named)
-            {
-                throw file.Error(at, $"'{assetPath}' could not be loaded: {e.Message}");
-            }
-            catch (ContentException) when (!named)
-            {
-                // Only a guess that the text names an asset: building reports it, at its line, if it is one.
-            }
-            progress(0.05f + 0.85f * (i + 1) / assets.Count);
-        }
-        progress(0.9f);
-        return new PreparedScene(name, file, objects);
+        return (file, objects, assets);
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Runtime.Content;
+using Runtime.Navigation;
 using Runtime.Systems;
 
 namespace Runtime.Scenes;
@@ -19,6 +21,10 @@ public sealed class SceneManager : WorldSystem
     private SceneLoadOperation? _background;
     private string? _backgroundPath;
     private bool _buildListUnreadable;
+    private bool _loadingAhead;
+    private readonly ManualResetEventSlim _aheadMayGoOn = new(initialState: true);
+    private int _urgentLoads;
+    private readonly ConcurrentDictionary<string, Lazy<SceneBake?>> _bakesAhead = new(StringComparer.Ordinal);
 
     /// <summary>The build list, read from content on first use.</summary>
     public BuildList BuildList => _buildList ??= ReadBuildList();
@@ -74,7 +80,12 @@ public sealed class SceneManager : WorldSystem
         // A thread of its own: preparing renders sounds and textures for a while, and a busy or blocked
         // thread pool must not hold the loading screen up.
         operation.Preparation = Task.Factory.StartNew(
-            () => PreparedScene.Prepare(library, name, path, p => operation.Progress = p),
+            () => Urgently(() =>
+            {
+                var prepared = PreparedScene.Prepare(library, name, path, p => operation.Progress = p);
+                prepared.Navigation = NavigationOf(prepared);
+                return prepared;
+            }),
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
@@ -91,7 +102,7 @@ public sealed class SceneManager : WorldSystem
             _background = null;
             try
             {
-                Activate(PreparedScene.Prepare(World.Content, pending.Name, pending.Path, _ => { }));
+                Activate(Urgently(() => PreparedScene.Prepare(World.Content, pending.Name, pending.Path, _ => { })));
             }
             catch (ContentException e)
             {
@@ -151,11 +162,75 @@ public sealed class SceneManager : WorldSystem
             if (root.IsAlive)
                 world.Awaken(root);
         }
+        world.Navigation.OfferBakedAhead(prepared.Navigation);
         foreach (var system in world.Systems)
             system.OnSceneLoaded(prepared.Name);
         SceneLoaded?.Invoke(prepared.Name);
+        LoadAhead(prepared.Name);
         return true;
     }
+
+    // Once, after the first scene: the scenes after it in build order (the order a player meets
+    // them), then those before it, on two threads, so the scene on screen keeps playing smoothly and
+    // a press meanwhile still finds most of the machine free; their assets stay in the library and
+    // their navigation is baked ahead.
+    private void LoadAhead(string shown)
+    {
+        if (_loadingAhead || !World.Options.LoadScenesAhead)
+            return;
+        _loadingAhead = true;
+        var list = BuildList.Scenes;
+        var at = Math.Max(0, BuildList.IndexOf(shown));
+        var scenes = Enumerable.Range(1, list.Count).Select(i => list[(at + i) % list.Count]).Where(s => s != shown).Select(s => (s, BuildList.PathOf(s)!)).ToList();
+        var library = World.Content;
+        Task.Factory.StartNew(
+            () =>
+            {
+                foreach (var (name, path) in scenes)
+                {
+                    try
+                    {
+                        var prepared = PreparedScene.Prepare(library, name, path, _ => { }, Math.Min(2, AssetPreparation.Threads), _aheadMayGoOn);
+                        _aheadMayGoOn.Wait();
+                        NavigationOf(prepared);
+                    }
+                    catch (ContentException)
+                    {
+                        // The scene file itself is broken: its own load says where.
+                    }
+                }
+            },
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
+    }
+
+    // A load the player waits for holds the loads ahead back (they finish the asset they are on)
+    // until it is prepared, so that it has the machine's threads to itself.
+    private T Urgently<T>(Func<T> prepare)
+    {
+        lock (_aheadMayGoOn)
+        {
+            if (_urgentLoads++ == 0)
+                _aheadMayGoOn.Reset();
+        }
+        try
+        {
+            return prepare();
+        }
+        finally
+        {
+            lock (_aheadMayGoOn)
+            {
+                if (--_urgentLoads == 0)
+                    _aheadMayGoOn.Set();
+            }
+        }
+    }
+
+    // One bake ahead per scene file, shared by a load ahead and a load asked for while it runs.
+    private SceneBake? NavigationOf(PreparedScene prepared) =>
+        _bakesAhead.GetOrAdd(prepared.File.Path, _ => new Lazy<SceneBake?>(prepared.BakeNavigationAside)).Value;
 
     private string? PathOf(string name)
     {

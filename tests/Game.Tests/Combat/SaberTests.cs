@@ -119,4 +119,38 @@ public class SaberTests
 
         Assert.True(_rig.Axe.canFight);
     }
+
+    [Fact]
+    public void Steady_swings_into_a_zombie_allocate_nothing_once_the_blade_has_cut_before()
+    {
+        var zombie = _rig.Target(new Vector3(0f, 0f, 1.1f));
+        _rig.Weapon.EquipWeapon(0);
+        _rig.Run(0.1f);
+        zombie.Health.MaxHealth = zombie.Health.Health = 1_000_000;
+        void Swing()
+        {
+            _rig.Axe.Fight();
+            _rig.Axe.FightSound();
+            _rig.Run(0.1f);
+            _rig.Axe.EndFight();
+            _rig.Run(0.1f);
+            _rig.Audio.ClearHistory();
+        }
+        for (var i = 0; i < 10; i++)
+            Swing();
+        var health = zombie.Health.Health;
+
+        var allocating = 0;
+        for (var i = 0; i < 50; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Swing();
+            if (GC.GetAllocatedBytesForCurrentThread() != before)
+                allocating++;
+        }
+
+        // A list reaching its working size may still grow once; the blade's volume made anew would show every swing.
+        Assert.True(allocating <= 2, $"{allocating} of 50 swings allocated");
+        Assert.InRange(health - zombie.Health.Health, 50 * 10, 50 * 24);
+    }
 }

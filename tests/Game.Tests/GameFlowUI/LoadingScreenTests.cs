@@ -31,7 +31,7 @@ public sealed class LoadingScreenTests : IDisposable
         HeldAssetLoader.Release(Path.Combine(_flow.Root, "held/first.held.yaml"));
         _flow.RunUntil(() => _flow.Fill!.FillAmount > 0.4f);
 
-        Assert.Equal(0.05f + 0.85f / 2f, _flow.Fill!.FillAmount, 5);
+        Assert.Equal(0.05f + 0.8f / 2f, _flow.Fill!.FillAmount, 5);
         Assert.True(_flow.Bar!.ActiveSelf);
         Assert.False(_flow.StartButton!.ActiveSelf);
 

@@ -64,10 +64,12 @@ public class FarmTests
         pilot.Handle("the farmhouse key on the barn bench", "Farmhouse Key");
         Assert.Equal("Open the farmhouse", pilot.TaskText);
 
-        // Out of the barn while the yard walker is at the far end of its round, and the long way back
-        // round the pond, out of its sight.
+        // Out of the barn while the yard walker is at the far end of its round and the barn's zombies are
+        // away from its north-west corner, and the long way back round the pond, out of their sight.
         pilot.Walk("to the barn door", 1f, new Vector3(24.5f, 0, 10f));
-        pilot.WaitWhile("waiting in the barn door for the yard walker to turn away", () => pilot.DistanceOf("Yard Walker", new Vector3(-8f, 0, -10f)) > 4f, 120f);
+        var corner = new Vector3(10f, 0, 24f);
+        pilot.WaitWhile("waiting in the barn door for the yard walker to turn away and the barn's zombies to leave the corner",
+            () => pilot.DistanceOf("Yard Walker", new Vector3(-8f, 0, -10f)) > 4f || pilot.DistanceOf("Barn Roamer", corner) < 14f || pilot.DistanceOf("Barn Roamer 2", corner) < 14f, 240f);
         pilot.Walk("back round the pond side to the porch", 0.5f, new Vector3(24.5f, 0, 6f), new Vector3(8f, 0, 24f), new Vector3(-15f, 0, 22f), new Vector3(-36f, 0, 0f), new Vector3(-31f, 0, -20f), new Vector3(-24.8f, 0, -20f), new Vector3(-22.4f, 0, -20f));
         pilot.Handle("the unlocked farmhouse door", "Farmhouse Door/Hinge/Block");
         pilot.Run(1.5f);

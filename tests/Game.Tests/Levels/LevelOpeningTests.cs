@@ -26,10 +26,12 @@ public class LevelOpeningTests
             Assert.True(pilot.World.Navigation.IsOnSurface(walker.Transform.Position), $"{walker.Name} is off the walking surface");
     }
 
-    [Fact]
-    public void In_the_plant_c_crouches_the_player_and_dulls_the_yard_zombies_senses_and_c_again_stands_up()
+    [Theory]
+    [InlineData("Scene1")]
+    [InlineData("Scene2")]
+    public void In_a_level_c_crouches_the_player_and_dulls_the_zombies_senses_and_c_again_stands_up(string scene)
     {
-        var pilot = new LevelPilot("Scene2");
+        var pilot = new LevelPilot(scene);
         var controller = pilot.World.FindObject("Player")!.Get<Game.Player.FirstPersonController>()!;
         var manager = pilot.World.FindFirst<BotManager>()!;
 

@@ -45,6 +45,38 @@ internal sealed class LevelPilot
 
     public World World { get; }
 
+    /// <summary>
+    /// A pilot that starts in the main menu, as a player does, and enters <paramref name="scene"/> through
+    /// the loading screen there, pressing its start button once the level is ready.
+    /// </summary>
+    public static LevelPilot ThroughLoadingScreen(string scene)
+    {
+        var pilot = new LevelPilot("MainMenu");
+        Game.GameFlowUI.LoadingScreen.InstanceOf(pilot.World)!.LoadScene(scene);
+        pilot.StartWhenLoaded($"loading {scene}");
+        Assert.Equal(scene, pilot.World.Scenes.ActiveSceneName);
+        return pilot;
+    }
+
+    /// <summary>
+    /// Waits for the loading screen's start button and presses it; fails after a minute without it. The
+    /// scene is read in the background, so the wait is on the clock, not on game time.
+    /// </summary>
+    public void StartWhenLoaded(string step)
+    {
+        var start = Object("LoadingScreen/Overlay/Start");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!start.ActiveInHierarchy)
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < 60, $"{step}: no start button after a minute");
+            Step();
+        }
+        var loading = World.Scenes.ActiveSceneName;
+        TapAt("LoadingScreen/Overlay/Start");
+        Run(0.5f);
+        Assert.False(start.ActiveInHierarchy, $"{step}: the start button did not let the new scene in ({loading} still runs)");
+    }
+
     /// <summary>The level is over: its end panel ("End") shows, or the scene has changed.</summary>
     public bool LevelOver => World.FindObject("Player") is null || World.FindObject("End") is { ActiveSelf: true };
 
@@ -309,9 +341,15 @@ internal sealed class LevelPilot
     public string TaskText => Find(World.FindObject("Canvas")!.Transform, "TaskMessage")!.Find("Text")!.Object.Get<TextLabel>()!.Text;
 
     /// <summary>Taps an element of the heads-up display by name ("Jump", "MaskButton"), as a finger would.</summary>
-    public void Tap(string element)
+    public void Tap(string element) => TapPoint(Centre(element));
+
+    /// <summary>Taps the on-screen control at a scene path ("Canvas/DeathPanel/Choices/Restart"), as a finger would.</summary>
+    public void TapAt(string path) =>
+        TapPoint(Object(path).Get<RectangleTransform>()?.ScreenRect.Center ?? throw new InvalidOperationException($"'{path}' is not on the screen."));
+
+    private void TapPoint(Vector2 at)
     {
-        Hold(TapFinger, Centre(element));
+        Hold(TapFinger, at);
         Step();
         Release(TapFinger);
         Step();

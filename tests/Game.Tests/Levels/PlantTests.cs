@@ -32,6 +32,38 @@ public class PlantTests
     }
 
     [Fact]
+    public void The_rifle_cartridges_lie_in_a_workshop_locker_that_opens_when_used_and_shuts_on_the_next_use()
+    {
+        var pilot = new LevelPilot("Scene2");
+        foreach (var zombie in pilot.World.FindAll<ZombieBehaviourAI>())
+            zombie.Object.SetActive(false);
+        var weapon = pilot.World.FindFirst<Game.Combat.Weapon>()!;
+        var reserve = weapon.GetAmmo("rifleAmmo");
+
+        pilot.Walk("up the yard to the workshop door", 0.5f, new Vector3(-3f, 0, -30f), new Vector3(-4f, 0, 0f), new Vector3(-7f, 0, 0.2f));
+        pilot.Handle("the gas mask on the crate", "Gas Mask");
+        pilot.Tap("MaskButton");
+        pilot.Run(1.5f);
+        pilot.Walk("through the gassed corridor to the lockers", 0.4f, new Vector3(-8.5f, 0, 5f), new Vector3(-23f, 0, 5f), new Vector3(-33.6f, 0, 12.9f));
+        var cartridges = pilot.Middle("Locker Cartridges");
+        pilot.AimAt("looking at the shut locker", cartridges);
+        pilot.Run(0.1f);
+        Assert.Same(pilot.Object("Locker 4/Hinge/Block"), pilot.World.FindFirst<Game.Inventory.Take>()!.use?.Object);
+
+        pilot.Handle("the locker's door", "Locker 4/Hinge/Block");
+        pilot.Run(1.2f);
+        pilot.Handle("the cartridges on the locker's shelf", "Locker Cartridges");
+        Assert.Equal(reserve + 5, weapon.GetAmmo("rifleAmmo"));
+
+        var door = pilot.Object("Locker 4/Hinge").Transform;
+        var open = door.LocalRotation;
+        pilot.Handle("the locker's door again", "Locker 4/Hinge/Block");
+        pilot.Run(1f);
+        Assert.NotEqual(open, door.LocalRotation);
+        Assert.Equal(Quaternion.Identity, door.LocalRotation);
+    }
+
+    [Fact]
     public void The_plant_is_played_from_the_truck_through_the_gas_and_the_control_room_to_the_open_back_gate()
     {
         var pilot = new LevelPilot("Scene2");

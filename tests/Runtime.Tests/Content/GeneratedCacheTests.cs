@@ -1,5 +1,6 @@
 using Runtime.Audio;
 using Runtime.Content;
+using Runtime.Interface;
 using Runtime.Rendering.Assets;
 
 namespace Runtime.Tests.Content;
@@ -15,7 +16,8 @@ public class GeneratedCacheTests : IDisposable
     public GeneratedCacheTests() =>
         _content.With("sounds/hiss.sound.yaml", Hiss)
             .With("sounds/hiss-2.sound.yaml", Variant)
-            .With("textures/moss.texture.yaml", "size: 16\nlayers:\n  - noise: {scale: [2, 2], colors: [\"#203018\", \"#405a28\"]}\n");
+            .With("textures/moss.texture.yaml", "size: 16\nlayers:\n  - noise: {scale: [2, 2], colors: [\"#203018\", \"#405a28\"]}\n")
+            .With("sprites/dot.sprite.yaml", "size: [12, 12]\nshapes:\n  - {shape: circle, center: [6, 6], radius: 4, fill: \"#d9dee8\"}\n");
 
     public void Dispose()
     {
@@ -34,12 +36,15 @@ public class GeneratedCacheTests : IDisposable
         var made = Library(_cache);
         var sound = made.Load<AudioClip>("sounds/hiss-2.sound.yaml").Samples.ToArray();
         var texture = made.Load<Texture>("textures/moss.texture.yaml").Pixels.ToArray();
-        Assert.Equal(3, Entries().Length); // the variant, its base and the texture
+        var sprite = made.Load<Sprite>("sprites/dot.sprite.yaml").Pixels.ToArray();
+        Assert.Equal(4, Entries().Length); // the variant, its base, the texture and the sprite
 
         var read = Library(_cache);
 
         Assert.Equal(sound, read.Load<AudioClip>("sounds/hiss-2.sound.yaml").Samples.ToArray());
         Assert.Equal(texture, read.Load<Texture>("textures/moss.texture.yaml").Pixels.ToArray());
+        Assert.Equal(sprite, read.Load<Sprite>("sprites/dot.sprite.yaml").Pixels.ToArray());
+        Assert.Equal(Library(null).Load<Sprite>("sprites/dot.sprite.yaml").Pixels.ToArray(), sprite);
         Assert.Equal(Library(null).Load<AudioClip>("sounds/hiss-2.sound.yaml").Samples.ToArray(), sound);
     }
 

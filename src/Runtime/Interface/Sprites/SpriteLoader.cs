@@ -14,6 +14,7 @@ namespace Runtime.Interface.Sprites;
 /// Shapes: rect and rounded-rect (min, max, radius), circle (center, radius), ring (center, radius,
 /// thickness), polygon (points), line (points, closed), text (text, at, size, align, font). Each
 /// takes a fill and/or a stroke colour with a stroke width, and <c>erase: true</c> to cut instead.
+/// The painted pixels are kept in the cache of generated assets, like a texture recipe's.
 /// </summary>
 internal sealed class SpriteLoader : IAssetLoader
 {
@@ -47,6 +48,7 @@ internal sealed class SpriteLoader : IAssetLoader
             foreach (var entry in YamlValues.Sequence(context, shapesNode, "'shapes'").Children)
                 shapes.Add(ShapeReader.Read(context, entry));
         }
-        return new Sprite(width, height, SpriteRasterizer.Paint(width, height, shapes), border);
+        var pixels = context.Generated("sprite pixels", () => SpriteRasterizer.Paint(width, height, shapes), kept => kept.Length == width * height * 4);
+        return new Sprite(width, height, pixels, border);
     }
 }
