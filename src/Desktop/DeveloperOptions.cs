@@ -14,10 +14,12 @@ namespace Desktop;
 /// of the first scene at a chosen spot (<see cref="DeveloperView"/>); NIGHTHOLLOW_CONTENT plays another
 /// content folder (one holding scenes.yaml) instead of the game's own, to try a copy out;
 /// NIGHTHOLLOW_RECORD names a file the session's input is recorded to, for tools/Replay to play again
-/// headless (<see cref="SessionRecording"/>); NIGHTHOLLOW_SEED fixes the world's random seed (a whole
-/// number; a new one each run when unset).
+/// headless (<see cref="SessionRecording"/>); NIGHTHOLLOW_TRACE = seconds writes the play trace
+/// (<see cref="Diagnostics.PlayTrace"/>) that often, with the objects named in NIGHTHOLLOW_WATCH
+/// (comma-separated scene paths); NIGHTHOLLOW_SEED fixes the world's random seed (a whole number; a new
+/// one each run when unset).
 /// </summary>
-public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames, string? Advert, bool Overlay, DeveloperView? View = null, string? Content = null, string? Record = null, int? Seed = null)
+public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int ScreenshotFrame, int? Quality, bool Benchmark, int BenchmarkFrames, string? Advert, bool Overlay, DeveloperView? View = null, string? Content = null, string? Record = null, float? TraceSeconds = null, IReadOnlyList<string>? Watch = null, int? Seed = null)
 {
     public static DeveloperOptions FromEnvironment() => From(Environment.GetEnvironmentVariable);
 
@@ -34,6 +36,8 @@ public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int
         DeveloperView.Parse(variable("NIGHTHOLLOW_VIEW")),
         NullIfEmpty(variable("NIGHTHOLLOW_CONTENT")),
         NullIfEmpty(variable("NIGHTHOLLOW_RECORD")),
+        PositiveSeconds(variable("NIGHTHOLLOW_TRACE")),
+        NamesOf(variable("NIGHTHOLLOW_WATCH")),
         int.TryParse(variable("NIGHTHOLLOW_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : null);
 
     private static bool IsOn(string? value) => value?.Trim() is "1" or "true" or "yes";
@@ -42,6 +46,12 @@ public sealed record DeveloperOptions(string? Scene, string? ScreenshotPath, int
 
     private static int Positive(string? value, int fallback) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
+
+    private static float? PositiveSeconds(string? value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f && float.IsFinite(s) ? s : null;
+
+    private static IReadOnlyList<string>? NamesOf(string? value) =>
+        string.IsNullOrWhiteSpace(value) ? null : value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
 
     private static int? QualityOf(string? value) => value?.Trim().ToLowerInvariant() switch
     {

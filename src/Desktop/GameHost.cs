@@ -53,6 +53,7 @@ public sealed class GameHost : IDisposable
             Preferences = preferences,
             GeneratedCacheFolder = GeneratedCache.DefaultPath(GameFolder),
             LoadScenesAhead = true,
+            // A developer's fixed seed repeats a level's draws (window playthroughs, recordings); otherwise each start differs.
             Seed = options.Seed ?? Environment.TickCount,
         });
         _world.Log.AddSink(new ConsoleLogSink());
@@ -111,6 +112,8 @@ public sealed class GameHost : IDisposable
         using var audio = RaylibAudioBackend.TryOpen();
         InstallServices(font, audio, ads);
         var errors = new ErrorScreen(font);
+        // The developer's play trace, for window tests that play a level from the log.
+        var trace = _options.TraceSeconds is { } every ? new PlayTrace(_world, every, _options.Watch ?? []) : null;
         _world.Scenes.LoadFailed += problem => ShowLoadError(errors, problem);
         OpenFirstScene();
         _recording = SessionRecording.Start(_world, _options);
@@ -142,6 +145,7 @@ public sealed class GameHost : IDisposable
             _world.Input.Feed(devices);
             _recording?.Capture(delta, devices);
             _world.Frame(delta);
+            trace?.Update(delta);
             playerOptions.Update();
 
             var started = Stopwatch.GetTimestamp();

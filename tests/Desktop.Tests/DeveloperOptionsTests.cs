@@ -48,6 +48,20 @@ public class DeveloperOptionsTests
     }
 
     [Theory]
+    [InlineData("0.25", " Yard Walker , Monument/Face/Tile1,", "7", 0.25f, "Yard Walker|Monument/Face/Tile1", 7)]
+    [InlineData("0", "", "seven", null, null, null)]
+    [InlineData("-1", null, "-3", null, null, -3)]
+    public void The_trace_takes_positive_seconds_and_watched_paths_and_the_seed_any_whole_number(string? trace, string? watch, string? seed, float? seconds, string? paths, int? expected)
+    {
+        var values = new Dictionary<string, string?> { ["NIGHTHOLLOW_TRACE"] = trace, ["NIGHTHOLLOW_WATCH"] = watch, ["NIGHTHOLLOW_SEED"] = seed };
+        var options = DeveloperOptions.From(values.GetValueOrDefault);
+
+        Assert.Equal(seconds, options.TraceSeconds);
+        Assert.Equal(paths, options.Watch is null ? null : string.Join('|', options.Watch));
+        Assert.Equal(expected, options.Seed);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("1, 2, 3")]
     [InlineData("1, 2, 3, 4, 5, 6")]

@@ -64,6 +64,29 @@ public sealed class PlayedGame : IDisposable
         throw new TimeoutException($"No line came that showed {what}:\n" + string.Join('\n', _seen.TakeLast(40)));
     }
 
+    /// <summary>
+    /// Like <see cref="WaitFor"/>, then takes every line already waiting as well and returns the newest
+    /// that <paramref name="wanted"/> accepts: the game's latest word, for a test that steers by it.
+    /// </summary>
+    public string WaitForNewest(Func<string, bool> wanted, string what, int seconds = 60)
+    {
+        var newest = WaitFor(wanted, what, seconds);
+        while (_lines.TryTake(out var line))
+        {
+            _seen.Add(line);
+            Assert.DoesNotContain("error:", line);
+            if (wanted(line))
+                newest = line;
+        }
+        return newest;
+    }
+
+    /// <summary>Every line the waits have taken so far, in order.</summary>
+    public IReadOnlyList<string> Seen => _seen;
+
+    /// <summary>Whether a line containing <paramref name="text"/> has been taken by a wait so far.</summary>
+    public bool HasShown(string text) => _seen.Exists(line => line.Contains(text, StringComparison.Ordinal));
+
     /// <summary>Waits for a line that is exactly <paramref name="line"/>.</summary>
     public string WaitForLine(string line, int seconds = 60) => WaitFor(l => l == line, $"the line \"{line}\"", seconds);
 
